@@ -1,0 +1,146 @@
+using System.Collections;
+
+namespace Rockvane.Engine;
+
+/// <summary>
+/// Behaviour attached to a node. Hooks run in a fixed order: Awake (once, when the node first
+/// becomes live and active), OnEnable, Start (once, before its first Update), Update, LateUpdate,
+/// OnDisable, OnDestroy. Trigger and app hooks arrive between frames' updates.
+/// </summary>
+public abstract class Component
+{
+    private Node? _node;
+    private bool _enabled = true;
+    private bool _effectivelyEnabled;
+    private bool _awoken;
+    internal bool Started;
+    internal bool Registered;
+    private bool _destroyed;
+
+    public Node Node => _node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node.");
+    internal Node? NodeOrNull => _node;
+
+    public World World => _node?.World ?? throw new InvalidOperationException($"{GetType().Name} on '{_node?.Name}' is not in a loaded scene.");
+
+    /// <summary>Shortcut to the world's frame clock.</summary>
+    public GameTime Time => World.Time;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            RefreshEnabledState();
+        }
+    }
+
+    /// <summary>Enabled, on an active node, in a loaded scene.</summary>
+    public bool IsActiveAndEnabled => _effectivelyEnabled;
+
+    public bool IsDestroyed => _destroyed || (_node?.IsDestroyed ?? false);
+
+    internal void AttachTo(Node node) => _node = node;
+
+    internal void OnBecameLive() => RefreshEnabledState();
+
+    internal void RefreshEnabledState()
+    {
+        if (_destroyed || _node == null) return;
+        bool live = _node.IsLive;
+        bool activeNode = live && _node.ActiveInHierarchy;
+        if (activeNode && !_awoken)
+        {
+            _awoken = true;
+            _node.World!.Register(this);
+            Invoke(Awake);
+            if (_destroyed) return;
+        }
+        bool want = activeNode && _enabled && !_node.IsDestroyed;
+        if (want == _effectivelyEnabled) return;
+        _effectivelyEnabled = want;
+        if (want)
+        {
+            if (!Started) _node.World!.QueueStart(this);
+            Invoke(OnEnable);
+        }
+        else
+        {
+            _node.World?.Routines.StopAll(this);
+            _node.World?.Physics.OnColliderOwnerDisabled(this);
+            Invoke(OnDisable);
+        }
+    }
+
+    private void Invoke(Action hook)
+    {
+        var world = _node?.World;
+        if (world == null) { hook(); return; }
+        world.SafeInvoke(this, hook);
+    }
+
+    /// <summary>Marks this component for destruction at the end of the frame.</summary>
+    public void Destroy()
+    {
+        var world = _node?.World;
+        if (world == null) { DestroyNow(); _node?.RemoveComponent(this); return; }
+        world.QueueDestroy(this);
+    }
+
+    internal void DestroyNow()
+    {
+        if (_destroyed) return;
+        if (_effectivelyEnabled)
+        {
+            _effectivelyEnabled = false;
+            _node?.World?.Routines.StopAll(this);
+            _node?.World?.Physics.OnColliderOwnerDisabled(this);
+            Invoke(OnDisable);
+        }
+        if (_awoken) Invoke(OnDestroy);
+        _destroyed = true;
+        _node?.World?.Unregister(this);
+    }
+
+    // ---- routines ----
+
+    public RoutineHandle StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+    public void StopRoutine(RoutineHandle handle) => World.Routines.Stop(handle);
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    // ---- lifecycle hooks ----
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>
+    /// Copy for template instantiation. The default is a shallow copy; override to deep-copy owned
+    /// state or remap references to nodes of the copied tree with <paramref name="map"/>.
+    /// </summary>
+    protected internal virtual Component CloneFor(Node newNode, CloneMap map)
+    {
+        var copy = (Component)MemberwiseClone();
+        copy._node = null;
+        copy._effectivelyEnabled = false;
+        copy._awoken = false;
+        copy.Started = false;
+        copy.Registered = false;
+        copy._destroyed = false;
+        return copy;
+    }
+
+    public override string ToString() => $"{GetType().Name}({_node?.Name})";
+}

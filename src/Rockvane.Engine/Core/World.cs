@@ -1,0 +1,265 @@
+namespace Rockvane.Engine;
+
+/// <summary>
+/// One running game: clock, scenes, the component registry and the per-frame systems. A host
+/// creates one and calls <see cref="Step"/> once per frame; tests create a fresh one each.
+///
+/// Frame order: starts, physics and triggers, UI input, Update, routines, tweens, LateUpdate,
+/// scene loading, [host draws], end-of-frame routines, deferred destroys.
+/// </summary>
+public sealed class World
+{
+    /// <summary>The world the static facades talk to; the newest world created unless set.</summary>
+    public static World? Current { get; set; }
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public TweenManager Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public SceneManager Scenes { get; }
+    public UISystem UI { get; }
+    public Services Services { get; }
+    public RandomSources Random { get; }
+    public IWallClock WallClock { get; set; }
+
+    /// <summary>Exceptions caught from component hooks and routines (the frame goes on after each).</summary>
+    public int ExceptionCount { get; private set; }
+
+    /// <summary>When set, a caught exception is rethrown after logging (tests use this to fail loudly).</summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>Run once at quit, after every component's OnApplicationQuit (the save goes here).</summary>
+    public List<Action> QuitHooks { get; } = [];
+
+    public bool IsPaused { get; private set; }
+    public bool HasQuit { get; private set; }
+
+    private readonly List<Component?> _components = [];
+    private readonly Dictionary<Component, int> _componentIndex = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Component> _startQueue = [];
+    private readonly List<Component> _startBatch = [];
+    private readonly List<Node> _destroyNodes = [];
+    private readonly List<Component> _destroyComponents = [];
+    private int _holes;
+
+    public World(Services? services = null, int? seed = null, IWallClock? wallClock = null)
+    {
+        Services = services ?? new Services();
+        Random = new RandomSources(seed);
+        WallClock = wallClock ?? new SystemWallClock();
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenManager(this);
+        Physics = new PhysicsWorld(this);
+        Scenes = new SceneManager(this);
+        UI = new UISystem(this);
+        Current = this;
+    }
+
+    public Scene ActiveScene => Scenes.Active;
+
+    // ---- the frame ----
+
+    /// <summary>One whole frame with nothing drawn.</summary>
+    public void Step(float deltaSeconds)
+    {
+        Update(deltaSeconds);
+        EndFrame();
+    }
+
+    /// <summary>Everything of a frame up to drawing.</summary>
+    public void Update(float deltaSeconds)
+    {
+        Time.Advance(deltaSeconds);
+        RunStarts();
+        Physics.Step(Time.DeltaTime);
+        UI.ProcessInput(Input);
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c != null && c.Started && c.IsActiveAndEnabled && !c.IsDestroyed) SafeInvoke(c, c.Update);
+        }
+        Routines.Tick(RoutinePhase.Update);
+        Tweens.Tick();
+        count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c != null && c.Started && c.IsActiveAndEnabled && !c.IsDestroyed) SafeInvoke(c, c.LateUpdate);
+        }
+        Scenes.Tick();
+    }
+
+    /// <summary>After drawing: end-of-frame routines, then deferred destruction.</summary>
+    public void EndFrame()
+    {
+        Routines.Tick(RoutinePhase.EndOfFrame);
+        FlushDestroys();
+        Input.EndFrame();
+        Time.EndFrame();
+    }
+
+    private void RunStarts()
+    {
+        // Components enabled during a Start wait for the next frame, as their Awake already ran.
+        while (_startQueue.Count > 0)
+        {
+            _startBatch.Clear();
+            _startBatch.AddRange(_startQueue);
+            _startQueue.Clear();
+            foreach (var c in _startBatch)
+            {
+                if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+                c.Started = true;
+                SafeInvoke(c, c.Start);
+            }
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        // Destroying can queue more destroys (OnDestroy of a parent destroying a sibling): loop until quiet.
+        while (_destroyNodes.Count > 0 || _destroyComponents.Count > 0)
+        {
+            for (int i = 0; i < _destroyComponents.Count; i++)
+            {
+                var c = _destroyComponents[i];
+                c.DestroyNow();
+                c.NodeOrNull?.RemoveComponent(c);
+            }
+            _destroyComponents.Clear();
+            for (int i = 0; i < _destroyNodes.Count; i++) _destroyNodes[i].DestroyImmediate();
+            _destroyNodes.Clear();
+        }
+        if (_holes > 64 && _holes > _components.Count / 4) Compact();
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _components.Count; r++)
+        {
+            var c = _components[r];
+            if (c == null) continue;
+            _components[w] = c;
+            _componentIndex[c] = w;
+            w++;
+        }
+        _components.RemoveRange(w, _components.Count - w);
+        _holes = 0;
+    }
+
+    // ---- registry ----
+
+    internal void Register(Component c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        _componentIndex[c] = _components.Count;
+        _components.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        if (_componentIndex.Remove(c, out int i))
+        {
+            _components[i] = null;
+            _holes++;
+        }
+        Tweens.KillTarget(c);
+    }
+
+    internal void QueueStart(Component c) => _startQueue.Add(c);
+
+    internal void QueueDestroy(Node n) => _destroyNodes.Add(n);
+
+    internal void QueueDestroy(Component c)
+    {
+        if (!_destroyComponents.Contains(c)) _destroyComponents.Add(c);
+    }
+
+    /// <summary>Every live component, for systems that must visit all of a kind (renderers, colliders).</summary>
+    public void ForEachComponent<T>(Action<T> visit) where T : class
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+            if (_components[i] is T t) visit(t);
+    }
+
+    /// <summary>Collects every live, active and enabled component of a kind.</summary>
+    public void CollectActive<T>(List<T> results) where T : class
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c != null && c.IsActiveAndEnabled && !c.IsDestroyed && c is T t) results.Add(t);
+        }
+    }
+
+    // ---- finding ----
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        Scenes.Active.FindObjectOfType<T>(includeInactive) ?? Scenes.Persistent.FindObjectOfType<T>(includeInactive);
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Scenes.Persistent.FindObjectsOfType(list, includeInactive);
+        Scenes.Active.FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    public Node? Find(string path) => Scenes.Active.Find(path) ?? Scenes.Persistent.Find(path);
+
+    public Node? FindWithTag(string tag) => Scenes.Active.FindWithTag(tag) ?? Scenes.Persistent.FindWithTag(tag);
+
+    // ---- app events ----
+
+    public void Pause(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c != null && c.IsActiveAndEnabled) SafeInvoke(c, () => c.OnApplicationPause(paused));
+        }
+    }
+
+    /// <summary>Runs every quit handler, then the quit hooks. Safe to call twice; the second does nothing.</summary>
+    public void Quit()
+    {
+        if (HasQuit) return;
+        HasQuit = true;
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c != null && c.IsActiveAndEnabled) SafeInvoke(c, c.OnApplicationQuit);
+        }
+        foreach (var hook in QuitHooks) SafeInvoke(null, hook);
+    }
+
+    // ---- errors ----
+
+    internal void SafeInvoke(Component? owner, Action action)
+    {
+        try { action(); }
+        catch (Exception e)
+        {
+            ReportException(owner, e);
+            if (RethrowExceptions) throw;
+        }
+    }
+
+    public void ReportException(object? owner, Exception e)
+    {
+        ExceptionCount++;
+        Log.Exception(e, owner?.ToString());
+    }
+}

@@ -1,0 +1,146 @@
+using System.Collections;
+
+namespace Rockvane.Engine;
+
+/// <summary>A running routine; stays valid after it ends (IsRunning false).</summary>
+public sealed class RoutineHandle
+{
+    internal RoutineHandle(Component? owner) => Owner = owner;
+
+    public Component? Owner { get; }
+    public bool IsRunning { get; internal set; } = true;
+
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal WaitInstruction? Waiting;
+    internal RoutineHandle? WaitingFor;
+    internal double WaitState;
+    internal long YieldFrame;
+}
+
+/// <summary>
+/// Runs IEnumerator routines. A new routine runs at once up to its first yield; after that it
+/// resumes in the phase its wait asks for. Routines stop with their owner (disable or destroy).
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly World _world;
+    private readonly List<RoutineHandle> _running = [];
+    private readonly List<RoutineHandle> _added = [];
+    private bool _ticking;
+
+    internal RoutineScheduler(World world) => _world = world;
+
+    public int Count => _running.Count + _added.Count;
+
+    public RoutineHandle Start(Component? owner, IEnumerator routine)
+    {
+        var h = new RoutineHandle(owner);
+        h.Stack.Push(routine);
+        Advance(h);
+        if (h.IsRunning)
+        {
+            if (_ticking) _added.Add(h);
+            else _running.Add(h);
+        }
+        return h;
+    }
+
+    public void Stop(RoutineHandle? handle)
+    {
+        if (handle != null) handle.IsRunning = false;
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var h in _running) if (h.Owner == owner) h.IsRunning = false;
+        foreach (var h in _added) if (h.Owner == owner) h.IsRunning = false;
+    }
+
+    internal void Tick(RoutinePhase phase)
+    {
+        _ticking = true;
+        try
+        {
+            for (int i = 0; i < _running.Count; i++)
+            {
+                var h = _running[i];
+                if (!h.IsRunning) continue;
+                if (!Ready(h, phase)) continue;
+                Advance(h);
+            }
+        }
+        finally
+        {
+            _ticking = false;
+        }
+        _running.RemoveAll(static h => !h.IsRunning);
+        if (_added.Count > 0)
+        {
+            _running.AddRange(_added);
+            _added.Clear();
+        }
+    }
+
+    private bool Ready(RoutineHandle h, RoutinePhase phase)
+    {
+        if (h.WaitingFor != null)
+        {
+            if (phase != RoutinePhase.Update || h.WaitingFor.IsRunning) return false;
+            h.WaitingFor = null;
+            return true;
+        }
+        var wait = h.Waiting;
+        if (wait == null) return phase == RoutinePhase.Update && _world.Time.FrameCount > (long)h.WaitState;
+        if (wait.Phase != phase) return false;
+        // Update-phase waits never resume in the frame they were yielded in, even when already satisfied.
+        if (phase == RoutinePhase.Update && _world.Time.FrameCount <= h.YieldFrame) return false;
+        return wait.IsDone(_world, h.WaitState);
+    }
+
+    /// <summary>Runs the routine until it yields something that is not yet done, or ends.</summary>
+    private void Advance(RoutineHandle h)
+    {
+        h.Waiting = null;
+        while (h.IsRunning)
+        {
+            if (h.Owner != null && (h.Owner.IsDestroyed || !h.Owner.IsActiveAndEnabled)) { h.IsRunning = false; return; }
+            var top = h.Stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                h.IsRunning = false;
+                _world.ReportException(h.Owner, e);
+                if (_world.RethrowExceptions) throw;
+                return;
+            }
+            if (!moved)
+            {
+                h.Stack.Pop();
+                if (h.Stack.Count == 0) { h.IsRunning = false; return; }
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    h.WaitState = _world.Time.FrameCount;
+                    return;
+                case IEnumerator nested:
+                    h.Stack.Push(nested);
+                    continue;
+                case RoutineHandle other:
+                    if (!other.IsRunning) continue;
+                    h.WaitingFor = other;
+                    return;
+                case WaitInstruction wait:
+                    h.Waiting = wait;
+                    h.WaitState = wait.Begin(_world);
+                    h.YieldFrame = _world.Time.FrameCount;
+                    return;
+                default:
+                    h.WaitState = _world.Time.FrameCount;
+                    return;
+            }
+        }
+    }
+}

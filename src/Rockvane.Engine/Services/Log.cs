@@ -1,0 +1,70 @@
+namespace Rockvane.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>Console lines, errors to stderr.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public bool ShowInfo { get; set; } = true;
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error) Console.Error.WriteLine(message);
+        else if (level == LogLevel.Warning) Console.Error.WriteLine("warning: " + message);
+        else if (ShowInfo) Console.WriteLine(message);
+    }
+}
+
+/// <summary>Keeps lines in memory, for tests that check what was logged.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    public List<(LogLevel Level, string Message)> Lines { get; } = [];
+
+    public void Write(LogLevel level, string message) => Lines.Add((level, message));
+
+    public bool Contains(string fragment) => Lines.Exists(l => l.Message.Contains(fragment, StringComparison.Ordinal));
+}
+
+/// <summary>The game's log. Plain lines; the sink is replaceable and errors are counted for the run report.</summary>
+public static class Log
+{
+    public static ILogSink Sink { get; set; } = new ConsoleLogSink();
+
+    public static int ErrorCount { get; private set; }
+    public static int WarningCount { get; private set; }
+
+    public static void Info(string message) => Sink.Write(LogLevel.Info, message);
+
+    public static void Warning(string message)
+    {
+        WarningCount++;
+        Sink.Write(LogLevel.Warning, message);
+    }
+
+    public static void Error(string message)
+    {
+        ErrorCount++;
+        Sink.Write(LogLevel.Error, message);
+    }
+
+    public static void Exception(Exception e, string? context = null) =>
+        Error(context == null ? $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}" : $"{context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
+    /// <summary>Fresh counters and sink (tests, a new run).</summary>
+    public static void Reset(ILogSink? sink = null)
+    {
+        Sink = sink ?? new ConsoleLogSink();
+        ErrorCount = 0;
+        WarningCount = 0;
+    }
+}
