@@ -1,0 +1,13 @@
+namespace Rockvane.Game;
+
+/// <summary>What the host tells the game at start: where saves live, how to seed randomness, who plays.</summary>
+public sealed record GameOptions
+{
+    public required string DataDir { get; init; }
+    public int? Seed { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Headless { get; init; }
+
+    /// <summary>Folder holding the authored content (levels, terms...).</summary>
+    public string ContentDir { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+}
