@@ -7,6 +7,18 @@ namespace Rockvane.Engine;
 /// becomes live and active), OnEnable, Start (once, before its first Update), Update, LateUpdate,
 /// OnDisable, OnDestroy. Trigger and app hooks arrive between frames' updates.
 /// </summary>
+internal enum Hook
+{
+    Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDestroy, Pause, Resume, Quit,
+}
+
+public enum TriggerPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}
+
 public abstract class Component
 {
     private Node? _node;
@@ -54,7 +66,7 @@ public abstract class Component
         {
             _awoken = true;
             _node.World!.Register(this);
-            Invoke(Awake);
+            Run(Hook.Awake);
             if (_destroyed) return;
         }
         bool want = activeNode && _enabled && !_node.IsDestroyed;
@@ -63,21 +75,49 @@ public abstract class Component
         if (want)
         {
             if (!Started) _node.World!.QueueStart(this);
-            Invoke(OnEnable);
+            Run(Hook.OnEnable);
         }
         else
         {
             _node.World?.Routines.StopAll(this);
             _node.World?.Physics.OnColliderOwnerDisabled(this);
-            Invoke(OnDisable);
+            Run(Hook.OnDisable);
         }
     }
 
-    private void Invoke(Action hook)
+    private void Run(Hook hook)
     {
         var world = _node?.World;
-        if (world == null) { hook(); return; }
-        world.SafeInvoke(this, hook);
+        if (world == null) { Dispatch(hook); return; }
+        world.RunHook(this, hook);
+    }
+
+    /// <summary>Calls one lifecycle hook; the world wraps this in its error handling.</summary>
+    internal void Dispatch(Hook hook)
+    {
+        switch (hook)
+        {
+            case Hook.Awake: Awake(); break;
+            case Hook.OnEnable: OnEnable(); break;
+            case Hook.Start: Start(); break;
+            case Hook.Update: Update(); break;
+            case Hook.LateUpdate: LateUpdate(); break;
+            case Hook.OnDisable: OnDisable(); break;
+            case Hook.OnDestroy: OnDestroy(); break;
+            case Hook.Pause: OnApplicationPause(true); break;
+            case Hook.Resume: OnApplicationPause(false); break;
+            case Hook.Quit: OnApplicationQuit(); break;
+        }
+    }
+
+    internal void DispatchTrigger(TriggerPhase phase, Collider other)
+    {
+        switch (phase)
+        {
+            case TriggerPhase.Enter: OnTriggerEnter(other); break;
+            case TriggerPhase.Stay: OnTriggerStay(other); break;
+            case TriggerPhase.Exit: OnTriggerExit(other); break;
+        }
     }
 
     /// <summary>Marks this component for destruction at the end of the frame.</summary>
@@ -96,9 +136,9 @@ public abstract class Component
             _effectivelyEnabled = false;
             _node?.World?.Routines.StopAll(this);
             _node?.World?.Physics.OnColliderOwnerDisabled(this);
-            Invoke(OnDisable);
+            Run(Hook.OnDisable);
         }
-        if (_awoken) Invoke(OnDestroy);
+        if (_awoken) Run(Hook.OnDestroy);
         _destroyed = true;
         _node?.World?.Unregister(this);
     }
@@ -111,26 +151,28 @@ public abstract class Component
 
     // ---- lifecycle hooks ----
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
 
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
 
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationQuit() { }
 
     /// <summary>
     /// Copy for template instantiation. The default is a shallow copy; override to deep-copy owned
     /// state or remap references to nodes of the copied tree with <paramref name="map"/>.
     /// </summary>
-    protected internal virtual Component CloneFor(Node newNode, CloneMap map)
+    internal Component CloneInternal(Node newNode, CloneMap map) => CloneFor(newNode, map);
+
+    protected virtual Component CloneFor(Node newNode, CloneMap map)
     {
         var copy = (Component)MemberwiseClone();
         copy._node = null;

@@ -68,7 +68,7 @@ public sealed partial class Node
         foreach (var comp in src._components)
         {
             if (comp.IsDestroyed) continue;
-            var cc = comp.CloneFor(dst, map);
+            var cc = comp.CloneInternal(dst, map);
             map.Add(comp, cc);
             cc.AttachTo(dst);
             dst._components.Add(cc);

@@ -21,7 +21,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// <summary>Persistent managers survive scene changes.</summary>
     protected virtual bool Persistent => false;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var existing = Instance;
         if (existing != null && existing != this && !existing.IsDestroyed)
@@ -38,7 +38,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// <summary>Awake of the one surviving copy.</summary>
     protected virtual void OnSingletonAwake() { }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;
     }

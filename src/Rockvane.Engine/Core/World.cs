@@ -78,7 +78,7 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c != null && c.Started && c.IsActiveAndEnabled && !c.IsDestroyed) SafeInvoke(c, c.Update);
+            if (c != null && c.Started && c.IsActiveAndEnabled && !c.IsDestroyed) RunHook(c, Hook.Update);
         }
         Routines.Tick(RoutinePhase.Update);
         Tweens.Tick();
@@ -86,7 +86,7 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c != null && c.Started && c.IsActiveAndEnabled && !c.IsDestroyed) SafeInvoke(c, c.LateUpdate);
+            if (c != null && c.Started && c.IsActiveAndEnabled && !c.IsDestroyed) RunHook(c, Hook.LateUpdate);
         }
         Scenes.Tick();
     }
@@ -112,7 +112,7 @@ public sealed class World
             {
                 if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
-                SafeInvoke(c, c.Start);
+                RunHook(c, Hook.Start);
             }
         }
     }
@@ -227,7 +227,7 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c != null && c.IsActiveAndEnabled) SafeInvoke(c, () => c.OnApplicationPause(paused));
+            if (c != null && c.IsActiveAndEnabled) RunHook(c, paused ? Hook.Pause : Hook.Resume);
         }
     }
 
@@ -240,12 +240,39 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c != null && c.IsActiveAndEnabled) SafeInvoke(c, c.OnApplicationQuit);
+            if (c != null && c.IsActiveAndEnabled) RunHook(c, Hook.Quit);
         }
         foreach (var hook in QuitHooks) SafeInvoke(null, hook);
     }
 
     // ---- errors ----
+
+    internal void RunHook(Component c, Hook hook)
+    {
+        try { c.Dispatch(hook); }
+        catch (Exception e)
+        {
+            ReportException(c, e);
+            if (RethrowExceptions) throw;
+        }
+    }
+
+    /// <summary>Delivers a trigger contact to every enabled component on <paramref name="node"/>.</summary>
+    public void SendTrigger(Node node, TriggerPhase phase, Collider other)
+    {
+        var comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled || c.IsDestroyed) continue;
+            try { c.DispatchTrigger(phase, other); }
+            catch (Exception e)
+            {
+                ReportException(c, e);
+                if (RethrowExceptions) throw;
+            }
+        }
+    }
 
     internal void SafeInvoke(Component? owner, Action action)
     {

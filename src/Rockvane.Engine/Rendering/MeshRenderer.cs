@@ -12,7 +12,7 @@ public sealed class MeshRenderer : Component
     /// <summary>Layer mask bit the camera tests (cameras draw layers in their culling mask).</summary>
     public int RenderLayer => NodeOrNull?.Layer ?? 0;
 
-    protected internal override Component CloneFor(Node newNode, CloneMap map)
+    protected override Component CloneFor(Node newNode, CloneMap map)
     {
         var copy = (MeshRenderer)base.CloneFor(newNode, map);
         copy.Material = Material.Clone(); // each copy tints and fades on its own

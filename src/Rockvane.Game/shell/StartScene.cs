@@ -35,6 +35,6 @@ public static class StartScene
     /// <summary>Turns the cube block slowly so the lighting reads.</summary>
     private sealed class Spin : Component
     {
-        protected internal override void Update() => Node.Rotate(new Vector3(0f, 20f * Time.DeltaTime, 0f));
+        protected override void Update() => Node.Rotate(new Vector3(0f, 20f * Time.DeltaTime, 0f));
     }
 }
