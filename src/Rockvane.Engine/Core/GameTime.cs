@@ -24,7 +24,7 @@ public sealed class GameTime
         set => _timeScale = value < 0f ? 0f : value;
     }
 
-    /// <summary>Number of frames completed.</summary>
+    /// <summary>Number of the current frame; it grows by one as each frame begins.</summary>
     public long FrameCount { get; private set; }
 
     private float _timeScale = 1f;
@@ -36,7 +36,6 @@ public sealed class GameTime
         DeltaTime = realSeconds * _timeScale;
         UnscaledTime += realSeconds;
         Time += DeltaTime;
+        FrameCount++;
     }
-
-    internal void EndFrame() => FrameCount++;
 }

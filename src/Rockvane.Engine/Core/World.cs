@@ -9,8 +9,22 @@ namespace Rockvane.Engine;
 /// </summary>
 public sealed class World
 {
-    /// <summary>The world the static facades talk to; the newest world created unless set.</summary>
-    public static World? Current { get; set; }
+    private static readonly AsyncLocal<World?> _flowCurrent = new();
+    private static World? _lastCurrent;
+
+    /// <summary>
+    /// The world the static facades talk to: the newest one created in this flow of execution unless
+    /// set. Per flow, so parallel tests each see their own.
+    /// </summary>
+    public static World? Current
+    {
+        get => _flowCurrent.Value ?? _lastCurrent;
+        set
+        {
+            _flowCurrent.Value = value;
+            _lastCurrent = value;
+        }
+    }
 
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
@@ -97,7 +111,6 @@ public sealed class World
         Routines.Tick(RoutinePhase.EndOfFrame);
         FlushDestroys();
         Input.EndFrame();
-        Time.EndFrame();
     }
 
     private void RunStarts()

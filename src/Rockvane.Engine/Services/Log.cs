@@ -38,7 +38,34 @@ public sealed class MemoryLogSink : ILogSink
 /// <summary>The game's log. Plain lines; the sink is replaceable and errors are counted for the run report.</summary>
 public static class Log
 {
-    public static ILogSink Sink { get; set; } = new ConsoleLogSink();
+    private static readonly AsyncLocal<MemoryLogSink?> _captured = new();
+    private static ILogSink _sink = new ConsoleLogSink();
+
+    /// <summary>Where lines go; inside a <see cref="Capture"/> scope, to that scope's sink instead.</summary>
+    public static ILogSink Sink
+    {
+        get => _captured.Value ?? _sink;
+        set => _sink = value;
+    }
+
+    /// <summary>
+    /// Sends this flow's lines to a fresh memory sink until disposed. Tests run in parallel, so they
+    /// capture per flow rather than swapping the global sink.
+    /// </summary>
+    public static CaptureScope Capture()
+    {
+        var sink = new MemoryLogSink();
+        var previous = _captured.Value;
+        _captured.Value = sink;
+        return new CaptureScope(sink, previous);
+    }
+
+    public sealed class CaptureScope(MemoryLogSink sink, MemoryLogSink? previous) : IDisposable
+    {
+        public MemoryLogSink Sink { get; } = sink;
+        public bool Contains(string fragment) => Sink.Contains(fragment);
+        public void Dispose() => _captured.Value = previous;
+    }
 
     public static int ErrorCount { get; private set; }
     public static int WarningCount { get; private set; }
@@ -63,7 +90,7 @@ public static class Log
     /// <summary>Fresh counters and sink (tests, a new run).</summary>
     public static void Reset(ILogSink? sink = null)
     {
-        Sink = sink ?? new ConsoleLogSink();
+        _sink = sink ?? new ConsoleLogSink();
         ErrorCount = 0;
         WarningCount = 0;
     }
