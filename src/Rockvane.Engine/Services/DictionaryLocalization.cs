@@ -4,6 +4,7 @@ namespace Rockvane.Engine;
 public sealed class DictionaryLocalization : ILocalization
 {
     private readonly Dictionary<string, Dictionary<string, string>> _terms = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _names = new(StringComparer.Ordinal);
     private string _current = "en";
 
     public DictionaryLocalization(string deviceLanguage = "en") => DeviceLanguage = deviceLanguage;
@@ -29,6 +30,11 @@ public sealed class DictionaryLocalization : ILocalization
         if (!_terms.TryGetValue(language, out var table)) _terms[language] = table = new(StringComparer.Ordinal);
         foreach (var (k, v) in terms) table[k] = v;
     }
+
+    /// <summary>The language's own name for itself, for the language choice.</summary>
+    public string DisplayName(string language) => _names.TryGetValue(language, out var n) ? n : language;
+
+    public void SetDisplayName(string language, string name) => _names[language] = name;
 
     public bool HasTerm(string term) => Lookup(term) != null;
 
