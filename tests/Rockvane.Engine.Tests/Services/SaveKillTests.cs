@@ -20,7 +20,8 @@ public sealed class SaveKillTests : IDisposable
     {
         string probe = Path.Combine(AppContext.BaseDirectory, "SaveProbe", "Rockvane.SaveProbe.dll");
         Assert.True(File.Exists(probe), $"missing {probe}");
-        var random = new Random(20261223);
+        int seed = Environment.TickCount;
+        var random = new Random(seed);
         int lastReported = 0;
         var budget = Stopwatch.StartNew();
 
@@ -32,7 +33,7 @@ public sealed class SaveKillTests : IDisposable
             string text = File.ReadAllText(Path.Combine(_dir.Path, "prefs.json"));
             using var doc = JsonDocument.Parse(text); // a torn file fails here
             int saved = doc.RootElement.GetProperty("ints").GetProperty("counter").GetInt32();
-            Assert.True(saved >= lastReported, $"kill {kill}: file holds {saved}, the probe had reported {lastReported}");
+            Assert.True(saved >= lastReported, $"kill {kill} (seed {seed}): file holds {saved}, the probe had reported {lastReported}");
             Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*"));
         }
 
