@@ -14,7 +14,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         FilePath = Path.Combine(folder, FileName);
         if (AtomicFile.TryRead(FilePath, PreferenceFileFormat.Parse, out var saved))
         {
-            foreach (var (k, v) in saved.Ints) Ints[k] = v;
+            foreach (var (k, v) in saved.Ints) SetInt(k, v);
             foreach (var (k, v) in saved.Floats) SetFloat(k, v);
             foreach (var (k, v) in saved.Strings) SetString(k, v);
         }
