@@ -1,0 +1,123 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Text;
+
+namespace Rockvane.Engine;
+
+/// <summary>
+/// Saved files that survive a kill at any moment: the file at <c>path</c> is always present and whole once
+/// written, the previous good copy sits beside it as <c>path.bak</c>, and a file that does not parse is
+/// renamed aside (never deleted) and reported.
+/// </summary>
+public static class AtomicFile
+{
+    public const string TempSuffix = ".tmp";
+    public const string BackupSuffix = ".bak";
+    public const string CorruptInfix = ".corrupt-";
+
+    public static string BackupPath(string path) => path + BackupSuffix;
+
+    private static string TempPath(string path) => path + TempSuffix;
+    private static string BackupTempPath(string path) => path + BackupSuffix + TempSuffix;
+
+    /// <summary>
+    /// Writes a temporary file, flushes it to disk, refreshes the backup from the current file, then renames
+    /// the temporary file over <paramref name="path"/>. A rename is atomic, so a reader sees the old or the
+    /// new file and never a torn one. (.NET cannot fsync a directory, so a power cut may undo the last rename.)
+    /// </summary>
+    public static void WriteAllText(string path, string text)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+
+        string tmp = TempPath(path);
+        WriteDurably(tmp, Encoding.UTF8.GetBytes(text));
+
+        if (File.Exists(path))
+        {
+            // Copy, not rename: renaming the current file away would leave a moment without it.
+            string bakTmp = BackupTempPath(path);
+            WriteDurably(bakTmp, File.ReadAllBytes(path));
+            File.Move(bakTmp, BackupPath(path), overwrite: true);
+        }
+
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    /// <summary>
+    /// Reads <paramref name="path"/> through <paramref name="parse"/> (which throws on bad content). A file that
+    /// does not parse is renamed aside and the backup is tried next; the outcome is logged in one line.
+    /// False when neither file gives a value: the caller starts from its defaults.
+    /// Leftovers of a save that was killed half-way are removed.
+    /// </summary>
+    public static bool TryRead<T>(string path, Func<string, T> parse, [MaybeNullWhen(false)] out T value)
+    {
+        DeleteIfExists(TempPath(path));
+        DeleteIfExists(BackupTempPath(path));
+
+        string bak = BackupPath(path);
+        var main = TryReadOne(path, parse, out value);
+        if (main.Ok) return true;
+
+        var backup = TryReadOne(bak, parse, out value);
+        if (main.Missing && backup.Missing) return false;
+
+        string what = main.Missing
+            ? $"Save file {path} is missing"
+            : $"Save file {path} is unreadable ({main.Problem}); kept it as {main.KeptAs}";
+
+        if (backup.Ok)
+        {
+            if (main.Missing) Log.Warning($"{what}; loaded the backup {bak}.");
+            else Log.Error($"{what}; loaded the backup {bak}.");
+            return true;
+        }
+
+        string fallback = backup.Missing
+            ? "there is no backup"
+            : $"the backup {bak} is unreadable{(main.Missing ? "" : " too")} ({backup.Problem}), kept it as {backup.KeptAs}";
+        Log.Error($"{what}; {fallback}; starting from defaults.");
+        return false;
+    }
+
+    private readonly record struct ReadOutcome(bool Ok, bool Missing, string? Problem, string? KeptAs);
+
+    private static ReadOutcome TryReadOne<T>(string path, Func<string, T> parse, [MaybeNullWhen(false)] out T value)
+    {
+        value = default!;
+        if (!File.Exists(path)) return new(false, true, null, null);
+
+        // Read errors (permissions, a failing disk) are not bad content: they propagate.
+        string text = File.ReadAllText(path, Encoding.UTF8);
+        try
+        {
+            value = parse(text);
+            return new(true, false, null, null);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return new(false, false, e.Message, MoveAside(path));
+        }
+    }
+
+    private static string MoveAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        string aside = path + CorruptInfix + stamp;
+        for (int i = 1; File.Exists(aside); i++) aside = $"{path}{CorruptInfix}{stamp}-{i}";
+        File.Move(path, aside);
+        return aside;
+    }
+
+    private static void WriteDurably(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private static void DeleteIfExists(string path)
+    {
+        if (File.Exists(path)) File.Delete(path);
+    }
+}

@@ -1,0 +1,112 @@
+using Rockvane.Engine;
+
+namespace Rockvane.Game;
+
+/// <summary>
+/// The game's persistent state: named accessors over the preference store. Keys get the version prefix,
+/// values are cached per kind for the whole process, and nothing reaches disk before <see cref="Save"/>.
+/// The named accessors live in the partial files beside this one, one per group of keys.
+/// </summary>
+public static partial class Data
+{
+    public const string Version = "0.2";
+    private const string Prefix = Version + "_";
+
+    private static IPreferenceStore _store = new MemoryPreferenceStore();
+
+    // Keyed by the short key. A miss caches whatever the store returned, so the default of the first read sticks.
+    private static Dictionary<string, int>? _ValuesIntCache;
+    private static Dictionary<string, float>? _ValuesFloatCache;
+    private static Dictionary<string, string>? _ValuesStringCache;
+
+    public static IPreferenceStore Store => _store;
+
+    /// <summary>Backs <see cref="Data"/> with <paramref name="store"/> and forgets every cached value (hosts at boot, tests).</summary>
+    public static void Use(IPreferenceStore store)
+    {
+        _store = store;
+        ClearCaches();
+    }
+
+    public static int Get(string key, int defaultValue)
+    {
+        var cache = _ValuesIntCache ??= new(StringComparer.Ordinal);
+        if (cache.TryGetValue(key, out int v)) return v;
+        v = _store.GetInt(Prefix + key, defaultValue);
+        cache[key] = v;
+        return v;
+    }
+
+    public static void Set(string key, int value)
+    {
+        (_ValuesIntCache ??= new(StringComparer.Ordinal))[key] = value;
+        _store.SetInt(Prefix + key, value);
+    }
+
+    public static float Get(string key, float defaultValue)
+    {
+        var cache = _ValuesFloatCache ??= new(StringComparer.Ordinal);
+        if (cache.TryGetValue(key, out float v)) return v;
+        v = _store.GetFloat(Prefix + key, defaultValue);
+        cache[key] = v;
+        return v;
+    }
+
+    public static void Set(string key, float value)
+    {
+        (_ValuesFloatCache ??= new(StringComparer.Ordinal))[key] = value;
+        _store.SetFloat(Prefix + key, value);
+    }
+
+    public static string Get(string key, string defaultValue)
+    {
+        var cache = _ValuesStringCache ??= new(StringComparer.Ordinal);
+        if (cache.TryGetValue(key, out var v)) return v;
+        v = _store.GetString(Prefix + key, defaultValue);
+        cache[key] = v;
+        return v;
+    }
+
+    public static void Set(string key, string value)
+    {
+        (_ValuesStringCache ??= new(StringComparer.Ordinal))[key] = value;
+        _store.SetString(Prefix + key, value);
+    }
+
+    /// <summary>Writes everything to disk. <c>Set</c> never saves by itself.</summary>
+    public static void Save() => _store.Save();
+
+    /// <summary>Empties the store and the caches; afterwards <see cref="Money"/> reads 0 from the cache.</summary>
+    public static void Reset()
+    {
+        ClearCaches();
+        _store.DeleteAll();
+        Money = 0;
+        _store.DeleteAll();
+    }
+
+    /// <summary>A copy of <paramref name="array"/> followed by <paramref name="zerosToAdd"/> zeros.</summary>
+    public static int[] AppendZeros(int[] array, int zerosToAdd)
+    {
+        if (zerosToAdd < 0) throw new ArgumentException("Количество нулей не может быть отрицательным", nameof(zerosToAdd));
+        var result = new int[array.Length + zerosToAdd];
+        array.CopyTo(result, 0);
+        return result;
+    }
+
+    private static void ClearCaches()
+    {
+        _ValuesIntCache?.Clear();
+        _ValuesFloatCache?.Clear();
+        _ValuesStringCache?.Clear();
+        _reportedBadValues.Clear();
+    }
+
+    // Int-coded booleans: only exactly 1 reads true.
+    private static bool GetBool(string key, bool defaultValue) => Get(key, defaultValue ? 1 : 0) == 1;
+    private static void SetBool(string key, bool value) => Set(key, value ? 1 : 0);
+
+    // The three direct keys skip the prefix and the caches.
+    private static string GetDirect(string key) => _store.GetString(key, "");
+    private static void SetDirect(string key, string value) => _store.SetString(key, value);
+}

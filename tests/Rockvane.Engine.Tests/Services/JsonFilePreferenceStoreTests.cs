@@ -1,0 +1,169 @@
+namespace Rockvane.Engine.Tests.Services;
+
+[Collection(LogCollection.Name)]
+public sealed class JsonFilePreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+    private readonly MemoryLogSink _log = new();
+
+    public JsonFilePreferenceStoreTests() => Log.Reset(_log);
+
+    public void Dispose()
+    {
+        Log.Reset();
+        _dir.Dispose();
+    }
+
+    private string Prefs => _dir.File("prefs.json");
+
+    private static JsonFilePreferenceStore StoreWith(string folder, string key, int value)
+    {
+        var store = new JsonFilePreferenceStore(folder);
+        store.SetInt(key, value);
+        store.Save();
+        return store;
+    }
+
+    [Fact]
+    public void Saves_the_documented_format_with_keys_as_given()
+    {
+        var store = new JsonFilePreferenceStore(_dir.Path);
+        store.SetInt("0.2_Level", 3);
+        store.SetFloat("0.2_SellZonePercent", 0.25f);
+        store.SetString("0.2_LastClearedBlock", "4,0,1");
+        store.Save();
+
+        Assert.Equal(
+            """{"version":1,"ints":{"0.2_Level":3},"floats":{"0.2_SellZonePercent":0.25},"strings":{"0.2_LastClearedBlock":"4,0,1"}}""",
+            File.ReadAllText(Prefs));
+        Assert.Equal(["prefs.json"], _dir.Names());
+    }
+
+    [Fact]
+    public void Reopened_store_reads_back_every_value_exactly()
+    {
+        float[] floats = [0.1f, 1f / 3f, float.Epsilon, float.MaxValue, -0f, -123.456f, float.NaN, float.PositiveInfinity, float.NegativeInfinity];
+        string[] strings = ["", "[{\"type\":1}]", "line\nbreak \\ \"quoted\"", "Количество 日本"];
+        var store = new JsonFilePreferenceStore(_dir.Path);
+        for (int i = 0; i < floats.Length; i++) store.SetFloat("f" + i, floats[i]);
+        for (int i = 0; i < strings.Length; i++) store.SetString("s" + i, strings[i]);
+        store.SetInt("min", int.MinValue);
+        store.SetInt("max", int.MaxValue);
+        store.Save();
+
+        var reopened = new JsonFilePreferenceStore(_dir.Path);
+        for (int i = 0; i < floats.Length; i++)
+            Assert.Equal(BitConverter.SingleToInt32Bits(floats[i]), BitConverter.SingleToInt32Bits(reopened.GetFloat("f" + i, 99f)));
+        for (int i = 0; i < strings.Length; i++) Assert.Equal(strings[i], reopened.GetString("s" + i, "missing"));
+        Assert.Equal(int.MinValue, reopened.GetInt("min", 0));
+        Assert.Equal(int.MaxValue, reopened.GetInt("max", 0));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void Each_save_keeps_the_previous_file_as_the_backup()
+    {
+        var store = StoreWith(_dir.Path, "n", 1);
+        string first = File.ReadAllText(Prefs);
+        store.SetInt("n", 2);
+        store.Save();
+
+        Assert.Equal(["prefs.json", "prefs.json.bak"], _dir.Names());
+        Assert.Equal(first, File.ReadAllText(Prefs + ".bak"));
+        Assert.Equal(2, new JsonFilePreferenceStore(_dir.Path).GetInt("n", 0));
+    }
+
+    public static TheoryData<string, string> BadFiles => new()
+    {
+        { "{\"version\":1,\"ints\":{\"n\":", "" },
+        { "", "" },
+        { "[1,2]", "not an object" },
+        { "{\"ints\":{}}", "\"version\" is missing" },
+        { "{\"version\":2,\"ints\":{}}", "\"version\" is 2" },
+        { "{\"version\":1,\"ints\":{\"n\":\"7\"}}", "ints[\"n\"]" },
+        { "{\"version\":1,\"ints\":{\"n\":1.5}}", "not a 32-bit integer" },
+        { "{\"version\":1,\"floats\":{\"f\":true}}", "floats[\"f\"]" },
+        { "{\"version\":1,\"strings\":[]}", "\"strings\" is Array" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_is_kept_aside_and_the_store_goes_on_from_the_backup(string bad, string problem)
+    {
+        var store = StoreWith(_dir.Path, "n", 1);
+        store.SetInt("n", 2);
+        store.Save(); // backup now holds n = 1
+        File.WriteAllText(Prefs, bad);
+
+        var reopened = new JsonFilePreferenceStore(_dir.Path);
+
+        Assert.Equal(1, reopened.GetInt("n", 0));
+        string aside = Assert.Single(Directory.GetFiles(_dir.Path, "prefs.json.corrupt-*"));
+        Assert.Equal(bad, File.ReadAllText(aside));
+        Assert.False(File.Exists(Prefs));
+        var line = Assert.Single(_log.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(Prefs, line.Message);
+        Assert.Contains(problem, line.Message);
+        Assert.Contains("loaded the backup", line.Message);
+
+        // The next save writes a fresh file and leaves the good backup alone.
+        reopened.Save();
+        Assert.Equal(1, new JsonFilePreferenceStore(_dir.Path).GetInt("n", 0));
+        Assert.Contains("\"n\":1", File.ReadAllText(Prefs + ".bak"));
+    }
+
+    [Fact]
+    public void With_a_bad_backup_too_the_store_starts_from_defaults_and_keeps_both_files()
+    {
+        File.WriteAllText(Prefs, "{oops");
+        File.WriteAllText(Prefs + ".bak", "also bad");
+
+        var store = new JsonFilePreferenceStore(_dir.Path);
+
+        Assert.Equal(7, store.GetInt("n", 7));
+        Assert.False(store.HasKey("n"));
+        Assert.Single(Directory.GetFiles(_dir.Path, "prefs.json.corrupt-*"));
+        Assert.Single(Directory.GetFiles(_dir.Path, "prefs.json.bak.corrupt-*"));
+        var line = Assert.Single(_log.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains("starting from defaults", line.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_with_a_backup_loads_the_backup()
+    {
+        StoreWith(_dir.Path, "n", 5).Save();
+        File.Delete(Prefs);
+
+        Assert.Equal(5, new JsonFilePreferenceStore(_dir.Path).GetInt("n", 0));
+        Assert.Equal(LogLevel.Warning, Assert.Single(_log.Lines).Level);
+    }
+
+    [Fact]
+    public void Leftovers_of_a_killed_save_are_ignored_and_removed()
+    {
+        StoreWith(_dir.Path, "n", 3);
+        File.WriteAllText(Prefs + ".tmp", "{\"version\":1,\"ints\":{\"n\"");
+        File.WriteAllText(Prefs + ".bak.tmp", "{");
+
+        Assert.Equal(3, new JsonFilePreferenceStore(_dir.Path).GetInt("n", 0));
+        Assert.Equal(["prefs.json"], _dir.Names());
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void A_fresh_folder_is_created_and_an_unwritable_one_is_logged_not_thrown()
+    {
+        string nested = Path.Combine(_dir.Path, "a", "b");
+        StoreWith(nested, "n", 1);
+        Assert.True(File.Exists(Path.Combine(nested, "prefs.json")));
+
+        string blocker = _dir.File("not-a-folder");
+        File.WriteAllText(blocker, "");
+        StoreWith(blocker, "n", 1);
+        var line = Assert.Single(_log.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains("Could not save", line.Message);
+    }
+}
