@@ -2,15 +2,39 @@ using Rockvane.Engine;
 
 namespace Rockvane.Game;
 
-/// <summary>Entry point of the game for every host: registers the scenes and loads the first one.</summary>
+/// <summary>Entry point of the game for every host: services, the save store, the scenes, the first scene.</summary>
 public static class GameBootstrap
 {
     public static GameSession Start(World world, GameOptions options)
     {
         Directory.CreateDirectory(options.DataDir);
-        world.Services.DataFolder = new FixedDataFolder(options.DataDir);
-        world.Scenes.Register(StartScene.Name, StartScene.Build);
+        var services = world.Services;
+        services.DataFolder = new FixedDataFolder(options.DataDir);
+        services.Text = new FolderTextResources(options.ContentDir);
+        var prefs = new JsonFilePreferenceStore(options.DataDir);
+        services.Preferences = prefs;
+        Data.Use(prefs);
+
+        var localization = LocalizationLoader.Load(services.Text);
+        if (localization.Languages.Contains(Data.CurrentLanguage)) localization.CurrentLanguage = Data.CurrentLanguage;
+        services.Localization = localization;
+
+        var session = new GameSession(world, options);
+        var app = world.Scenes.Persistent.CreateNode("App");
+        app.AddComponent<AppLifecycle>();
+        world.QuitHooks.Add(Data.Save);
+
+        world.Scenes.Register(StartScene.Name, scene => StartScene.Build(scene, session));
         world.Scenes.LoadScene(StartScene.Name);
-        return new GameSession(world, options);
+        return session;
+    }
+
+    /// <summary>Saves when the app goes to the background: a paused app may never come back.</summary>
+    private sealed class AppLifecycle : Component
+    {
+        protected override void OnApplicationPause(bool paused)
+        {
+            if (paused) Data.Save();
+        }
     }
 }

@@ -2,7 +2,7 @@ using Rockvane.Engine;
 
 namespace Rockvane.Game;
 
-/// <summary>The running game as a host sees it: what to put in a run report, and the world to step.</summary>
+/// <summary>The running game as a host sees it: the world to step and what goes into a run report.</summary>
 public sealed class GameSession
 {
     public GameSession(World world, GameOptions options)
@@ -15,9 +15,11 @@ public sealed class GameSession
     public GameOptions Options { get; }
 
     public string Scene => World.ActiveScene.Name;
-    public int Level => 1;
-    public int Money => 0;
-    public int Bars => 0;
-    public bool OnLevel => false;
-    public int FinishedLevels => 0;
+    public int Level => Data.Level;
+    public int Money => Data.Money;
+    public int Bars => Data.Bars;
+    public bool OnLevel => Data.OnLevel;
+
+    /// <summary>Levels won during this run.</summary>
+    public int FinishedLevels { get; internal set; }
 }

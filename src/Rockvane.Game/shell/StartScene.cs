@@ -8,7 +8,7 @@ public static class StartScene
 {
     public const string Name = "Start";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameSession session)
     {
         var sun = scene.CreateNode("Sun");
         sun.AddComponent<Lighting>();
