@@ -147,11 +147,41 @@ public sealed class Sequence : Tween
         bool backwardPass = IsBackwardPass(pass);
         float f = backwardPass ? 1f - fraction : fraction;
         float time = EaseAt(f) * _duration;
-        if (time >= _seqTime)
-            for (int i = 0; i < _entries.Count && !IsKilled; i++) Visit(_entries[i], time, backwardPass);
-        else
-            for (int i = _entries.Count - 1; i >= 0 && !IsKilled; i--) Visit(_entries[i], time, backwardPass);
-        _seqTime = time;
+        bool forward = time >= _seqTime;
+        // Stop at every start, end and callback on the way, so a big step fires events in time
+        // order and a callback sees the values of its own moment.
+        while (!IsKilled)
+        {
+            float next = NextStop(time, forward);
+            if (forward)
+                for (int i = 0; i < _entries.Count && !IsKilled; i++) Visit(_entries[i], next, backwardPass);
+            else
+                for (int i = _entries.Count - 1; i >= 0 && !IsKilled; i--) Visit(_entries[i], next, backwardPass);
+            _seqTime = next;
+            if (next == time) break;
+        }
+    }
+
+    private float NextStop(float limit, bool forward)
+    {
+        float stop = limit;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Tween == null) Consider(e.Start, ref stop, forward);
+            else
+            {
+                float begin = e.Start + e.Tween.DelaySeconds;
+                Consider(begin, ref stop, forward);
+                Consider(begin + e.Tween.TotalDuration, ref stop, forward);
+            }
+        }
+        return stop;
+    }
+
+    private void Consider(float point, ref float stop, bool forward)
+    {
+        if (forward ? point > _seqTime && point < stop : point < _seqTime && point > stop) stop = point;
     }
 
     private void Visit(Entry e, float time, bool backwardPass)
