@@ -147,6 +147,7 @@ public sealed class Sequence : Tween
         bool backwardPass = IsBackwardPass(pass);
         float f = backwardPass ? 1f - fraction : fraction;
         float time = EaseAt(f) * _duration;
+        if (float.IsNaN(time)) time = 0f; // a broken custom ease must not stall the sweep below
         bool forward = time >= _seqTime;
         // Stop at every start, end and callback on the way, so a big step fires events in time
         // order and a callback sees the values of its own moment.

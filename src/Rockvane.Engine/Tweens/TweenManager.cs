@@ -12,6 +12,7 @@ public sealed class TweenManager
 {
     private readonly World _world;
     private readonly List<Tween> _tweens = [];
+    private Exception? _lastReported;
 
     internal TweenManager(World world) => _world = world;
 
@@ -144,7 +145,8 @@ public sealed class TweenManager
                 catch (Exception e)
                 {
                     // A failing setter kills only its own tween; the rest of the frame goes on.
-                    _world.ReportException(t, e);
+                    if (!ReferenceEquals(e, _lastReported)) _world.ReportException(t, e);
+                    _lastReported = null;
                     t.Kill();
                     if (_world.RethrowExceptions) throw;
                 }
@@ -176,7 +178,9 @@ public sealed class TweenManager
         catch (Exception e)
         {
             _world.ReportException(tween, e);
-            if (_world.RethrowExceptions) throw;
+            if (!_world.RethrowExceptions) return;
+            _lastReported = e; // the tick's handler sees it next; report it once
+            throw;
         }
     }
 }

@@ -43,7 +43,8 @@ public sealed class Tweener<T> : Tween where T : struct
     /// <summary>
     /// Plays from <paramref name="value"/> to the current value instead. With
     /// <paramref name="applyNow"/> the value is set at once and the current value is read now;
-    /// otherwise both happen when the tween starts. A relative tween treats it as an offset.
+    /// otherwise both happen when the tween starts. A relative tween treats it as an offset
+    /// (call SetRelative first when applying now).
     /// </summary>
     public Tweener<T> From(T value, bool applyNow = true)
     {
