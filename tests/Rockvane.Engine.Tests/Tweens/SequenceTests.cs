@@ -123,6 +123,40 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Restarting_a_looping_parent_replays_a_nested_sequence_and_its_callbacks()
+    {
+        var f = new TweenFixture();
+        int innerCalls = 0, outerCalls = 0;
+        var inner = f.Tweens.Sequence().AppendCallback(() => innerCalls++).Append(f.TweenValue(1f, 1f));
+        var outer = f.Tweens.Sequence().Append(inner).AppendCallback(() => outerCalls++).SetLoops(2).SetAutoKill(false);
+        f.Step(1.5f);
+        Assert.Equal(0.5f, f.Value, 4);
+        Assert.Equal((2, 1), (innerCalls, outerCalls));
+        f.Step(1f);
+        Assert.Equal((2, 2), (innerCalls, outerCalls));
+
+        outer.Restart();
+        Assert.Equal(0f, f.Value);
+        f.Step(0.25f);
+        Assert.Equal(0.25f, f.Value, 4);
+        Assert.Equal((3, 2), (innerCalls, outerCalls));
+    }
+
+    [Fact]
+    public void Yoyo_sequence_fires_callbacks_on_the_way_back_too()
+    {
+        var f = new TweenFixture();
+        var log = new List<string>();
+        f.Tweens.Sequence()
+            .InsertCallback(0.25f, () => log.Add("early"))
+            .InsertCallback(0.75f, () => log.Add("late"))
+            .AppendInterval(1f)
+            .SetLoops(2, LoopType.Yoyo);
+        f.Step(5f);
+        Assert.Equal(["early", "late", "late", "early"], log);
+    }
+
+    [Fact]
     public void Yoyo_sequence_plays_back_and_nested_endless_loops_are_refused()
     {
         var f = new TweenFixture();
