@@ -17,16 +17,3 @@ public enum Ease
     /// <summary>Holds the start value and snaps to the end on the last instant.</summary>
     Step,
 }
-
-/// <summary>How a looping tween begins each new pass.</summary>
-public enum LoopType
-{
-    /// <summary>Jump back to the start and play again.</summary>
-    Restart,
-
-    /// <summary>Play forward, then backward, alternately.</summary>
-    Yoyo,
-
-    /// <summary>Each pass continues from where the last ended, by the same change.</summary>
-    Incremental,
-}
