@@ -67,16 +67,21 @@ public abstract class Collider : Component
         {
             var node = NodeOrNull;
             if (node == null) return null;
-            int epoch = node.World?.Physics.BodyEpoch ?? 0;
-            // Re-parenting bumps the transform version, so it also refreshes the cache.
-            if (epoch != _attachedEpoch || node.TransformVersion != _attachedVersion)
-            {
-                _attachedBody = FindBody(node);
-                _attachedEpoch = epoch;
-                _attachedVersion = node.TransformVersion;
-            }
-            return _attachedBody;
+            return BodyFor(node, node.World?.Physics.BodyEpoch ?? 0);
         }
+    }
+
+    /// <summary>The step passes its own epoch, saving the walk up to the scene for every collider.</summary>
+    internal Rigidbody? BodyFor(Node node, int epoch)
+    {
+        // Re-parenting bumps the transform version, so it also refreshes the cache.
+        if (epoch != _attachedEpoch || node.TransformVersion != _attachedVersion)
+        {
+            _attachedBody = FindBody(node);
+            _attachedEpoch = epoch;
+            _attachedVersion = node.TransformVersion;
+        }
+        return _attachedBody;
     }
 
     private static Rigidbody? FindBody(Node node)

@@ -155,24 +155,28 @@ public sealed class PhysicsWorld
             _matrixChanged = false;
             for (int i = 0; i < _colliders.Count; i++) _colliders[i].MovedStep = _step;
         }
-        IntegrateBodies(dt);
-        RefreshColliders(collectLowest: true);
-        if (ResolveGround(dt)) RefreshColliders(collectLowest: false);
+        bool anyAwake = IntegrateBodies(dt);
+        RefreshColliders(collectLowest: anyAwake);
+        if (anyAwake && ResolveGround(dt)) RefreshColliders(collectLowest: false);
         FindContacts();
         QueuePairEvents();
         Dispatch();
     }
 
-    private void IntegrateBodies(float dt)
+    /// <summary>Moves awake dynamic bodies; false when there are none, so the ground pass can be skipped.</summary>
+    private bool IntegrateBodies(float dt)
     {
-        if (dt <= 0) return;
+        if (dt <= 0) return false;
+        bool any = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             rb.LowestY = float.PositiveInfinity;
             if (rb.IsKinematic || rb.IsSleeping) continue;
             rb.Integrate(dt, Gravity);
+            any = true;
         }
+        return any;
     }
 
     /// <summary>Refreshes moved shapes and the broad phase; optionally gathers each awake body's lowest point.</summary>
@@ -191,8 +195,8 @@ public sealed class PhysicsWorld
                 c.MovedStep = _step;
                 _hash.Update(c);
             }
-            if (!collectLowest || _bodies.Count == 0) continue;
-            var rb = c.AttachedRigidbody;
+            if (!collectLowest) continue;
+            var rb = c.BodyFor(node, BodyEpoch);
             if (rb != null && !rb.IsKinematic && !rb.IsSleeping) rb.LowestY = MathF.Min(rb.LowestY, c.LowestY());
         }
     }

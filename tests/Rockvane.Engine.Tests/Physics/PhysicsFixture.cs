@@ -6,7 +6,14 @@ namespace Rockvane.Engine.Tests.Physics;
 /// <summary>Records trigger calls as "enter other", "stay other", "exit other".</summary>
 internal sealed class TriggerLog : Component
 {
-    public readonly List<string> Calls = [];
+    public List<string> Calls { get; private set; } = [];
+
+    protected override Component CloneFor(Node newNode, CloneMap map)
+    {
+        var copy = (TriggerLog)base.CloneFor(newNode, map);
+        copy.Calls = [];
+        return copy;
+    }
 
     protected override void OnTriggerEnter(Collider other) => Calls.Add("enter " + other.Node.Name);
     protected override void OnTriggerStay(Collider other) => Calls.Add("stay " + other.Node.Name);

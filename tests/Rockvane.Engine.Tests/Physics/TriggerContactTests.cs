@@ -88,6 +88,51 @@ public class TriggerContactTests
         Assert.Equal(0, world.Physics.ContactCount);
     }
 
+    private sealed class BreaksOnContact : Component
+    {
+        public Node? Sibling;
+        protected override void OnTriggerEnter(Collider other)
+        {
+            Node.SetActive(false);
+            Sibling?.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_handler_that_removes_colliders_mid_delivery_gets_exit_only_for_what_entered()
+    {
+        var world = NewWorld();
+        var grinder = Sphere(world, "grinder", Vector3.Zero, radius: 1f, trigger: true);
+        var log = Log(grinder);
+        var a = Box(world, "a", new Vector3(0.5f, 0, 0));
+        var b = Box(world, "b", new Vector3(-0.5f, 0, 0));
+        a.Node.AddComponent<BreaksOnContact>().Sibling = b.Node;
+        b.Node.AddComponent<BreaksOnContact>().Sibling = a.Node;
+        Steps(world, 3);
+
+        Assert.Equal(2, log.Calls.Count);
+        var first = log.Calls[0][^1];
+        Assert.Equal(["enter " + first, "exit " + first], log.Calls);
+        Assert.Equal(0, world.Physics.ContactCount);
+    }
+
+    [Fact]
+    public void Copies_of_a_template_each_take_part_on_their_own()
+    {
+        var world = NewWorld();
+        var template = new Node("fragment");
+        template.AddComponent<BoxCollider>().IsTrigger = true;
+        template.AddComponent<TriggerLog>();
+        var first = Node.Instantiate(template, new Vector3(0, 0, 0), Quaternion.Identity, scene: world.ActiveScene);
+        var second = Node.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity, scene: world.ActiveScene);
+        Sphere(world, "grinder", new Vector3(5.5f, 0, 0));
+        Steps(world, 1);
+
+        Assert.Equal(3, world.Physics.ColliderCount);
+        Assert.Empty(first.GetComponent<TriggerLog>()!.Calls);
+        Assert.Equal(["enter grinder"], second.GetComponent<TriggerLog>()!.Calls);
+    }
+
     [Fact]
     public void A_re_enabled_trigger_enters_again()
     {
