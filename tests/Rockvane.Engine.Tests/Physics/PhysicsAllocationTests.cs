@@ -1,0 +1,52 @@
+using System.Numerics;
+using Rockvane.Engine;
+using static Rockvane.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Rockvane.Engine.Tests.Physics;
+
+public class PhysicsAllocationTests
+{
+    private sealed class TriggerCounter : Component
+    {
+        public int Enters, Stays, Exits;
+        protected override void OnTriggerEnter(Collider other) => Enters++;
+        protected override void OnTriggerStay(Collider other) => Stays++;
+        protected override void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    [Fact]
+    public void A_warm_step_with_a_thousand_resting_fragments_and_a_moving_grinder_allocates_nothing()
+    {
+        var world = NewWorld();
+        const int activeBlock = 8;
+        world.Physics.SetLayerCollision(activeBlock, activeBlock, false);
+        for (int x = 0; x < 10; x++)
+            for (int y = 0; y < 10; y++)
+                for (int z = 0; z < 10; z++)
+                {
+                    var fragment = Box(world, "fragment", new Vector3(x, y, z), trigger: true, layer: activeBlock);
+                    fragment.Node.AddComponent<Rigidbody>().IsKinematic = true;
+                }
+        var grinder = Sphere(world, "grinder", new Vector3(-2, 4.5f, 4.5f), radius: 0.8f, trigger: true);
+        var counter = grinder.Node.AddComponent<TriggerCounter>();
+
+        int frame = 0;
+        void Step()
+        {
+            // Back and forth through the stack, so cells fill and empty again.
+            float x = -2f + 14f * (0.5f - 0.5f * MathF.Cos(frame++ * 0.05f));
+            grinder.Node.Position = new Vector3(x, 4.5f, 4.5f);
+            world.Physics.Step(1f / 60f);
+        }
+
+        for (int i = 0; i < 300; i++) Step();
+        counter.Enters = counter.Exits = 0;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(counter.Enters > 100 && counter.Exits > 100, $"enters {counter.Enters}, exits {counter.Exits}");
+        Assert.Equal(0, allocated);
+    }
+}
