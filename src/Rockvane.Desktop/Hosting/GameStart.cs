@@ -25,12 +25,12 @@ public static class GameStart
     /// <summary>An exception that escaped the frame loop: one line, then its stack.</summary>
     public static void ReportEscaped(Exception e) => Log.Exception(e, "rockvane: unhandled");
 
-    public static int WriteReportIfAsked(LaunchOptions options, GameSession? session, FrameStats stats, int escaped)
+    public static int WriteReportIfAsked(LaunchOptions options, GameSession? session, FrameStats stats, double gameSeconds, int escaped)
     {
         if (options.ReportPath == null || session == null) return 0;
         try
         {
-            RunReport.Write(options.ReportPath, session, stats, escaped);
+            RunReport.Write(options.ReportPath, session, stats, gameSeconds, escaped);
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -39,7 +39,7 @@ public sealed class HeadlessHost(LaunchOptions options)
         }
 
         escaped += QuitSafely(world);
-        int reportStatus = GameStart.WriteReportIfAsked(options, session, stats, escaped);
+        int reportStatus = GameStart.WriteReportIfAsked(options, session, stats, stats.Frames / 60.0, escaped);
         return escaped > 0 ? 1 : reportStatus;
     }
 

@@ -8,7 +8,7 @@ namespace Rockvane.Desktop.Hosting;
 /// <summary>The JSON run report written at exit, atomically (a temporary file renamed over the target).</summary>
 public static class RunReport
 {
-    public static void Write(string path, GameSession session, FrameStats stats, int escapedExceptions)
+    public static void Write(string path, GameSession session, FrameStats stats, double gameSeconds, int escapedExceptions)
     {
         string full = Path.GetFullPath(path);
         string? dir = Path.GetDirectoryName(full);
@@ -17,17 +17,17 @@ public static class RunReport
         using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                WriteObject(json, session, stats, escapedExceptions);
+                WriteObject(json, session, stats, gameSeconds, escapedExceptions);
             stream.Flush(true);
         }
         File.Move(tmp, full, overwrite: true);
     }
 
-    private static void WriteObject(Utf8JsonWriter json, GameSession session, FrameStats stats, int escapedExceptions)
+    private static void WriteObject(Utf8JsonWriter json, GameSession session, FrameStats stats, double gameSeconds, int escapedExceptions)
     {
         json.WriteStartObject();
         json.WriteNumber("frames", stats.Frames);
-        json.WriteNumber("seconds", Math.Round(stats.Frames / 60.0, 3));
+        json.WriteNumber("seconds", Math.Round(gameSeconds, 3));
         json.WriteString("scene", SafeRead(() => session.Scene, ""));
         json.WriteNumber("level", SafeRead(() => session.Level, 0));
         json.WriteNumber("money", SafeRead(() => session.Money, 0));

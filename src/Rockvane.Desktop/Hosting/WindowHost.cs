@@ -59,7 +59,7 @@ public sealed class WindowHost(LaunchOptions options)
         escaped += HeadlessHost.QuitSafely(world);
         escaped += DisposeSafely(ui) + DisposeSafely(renderer) + DisposeSafely(audio);
         Raylib.CloseWindow();
-        int reportStatus = GameStart.WriteReportIfAsked(options, session, stats, escaped);
+        int reportStatus = GameStart.WriteReportIfAsked(options, session, stats, world?.Time.UnscaledTime ?? 0, escaped);
         return escaped > 0 ? 1 : reportStatus;
     }
 
