@@ -70,7 +70,7 @@ public class CommandLineTests
     [Fact]
     public void Help_wins_over_everything_else_and_lists_every_option()
     {
-        var command = Parse("--frames", "3", "--help", "--bogus");
+        var command = Parse("--frames", "x", "--bogus", "--help");
         Assert.True(command.ShowHelp);
         Assert.Null(command.Error);
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--report", "--help" })

@@ -54,23 +54,47 @@ public sealed class RenderSceneTests
 
     private static Image Render(Scene3D s)
     {
-        s.World.Step(1f / 60f);
+        Image image = default;
+        InWindow(renderer => image = Frame(renderer, s, capture: true));
+        return image;
+    }
+
+    private static void InWindow(Action<SceneRenderer> body)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Size, Size, "render test");
         try
         {
             using var renderer = new SceneRenderer();
-            Raylib.BeginDrawing();
-            renderer.Draw(s.World, Size, Size);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.EndDrawing();
-            return image;
+            body(renderer);
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static Image Frame(SceneRenderer renderer, Scene3D s, bool capture)
+    {
+        s.World.Step(1f / 60f);
+        Raylib.BeginDrawing();
+        renderer.Draw(s.World, Size, Size);
+        Image image = default;
+        if (capture)
+        {
+            Rlgl.DrawRenderBatchActive();
+            image = Raylib.LoadImageFromScreen();
+        }
+        Raylib.EndDrawing();
+        return image;
+    }
+
+    private static RlColor CentreAfterFrame(SceneRenderer renderer, Scene3D s)
+    {
+        var image = Frame(renderer, s, capture: true);
+        var c = Pixel(image, Size / 2, Size / 2);
+        Raylib.UnloadImage(image);
+        return c;
     }
 
     private static RlColor Pixel(Image image, int x, int y) => Raylib.GetImageColor(image, x, y);
@@ -158,5 +182,47 @@ public sealed class RenderSceneTests
     {
         var p = cam.WorldToScreenPoint(world, new Vector2(Size, Size));
         return Pixel(image, (int)p.X, (int)p.Y);
+    }
+
+    [DisplayFact]
+    public void Changed_meshes_are_updated_in_place_or_reuploaded_and_idle_ones_freed()
+    {
+        var s = new Scene3D();
+        s.Light.SunDirection = Vector3.UnitZ;
+        var builder = new MeshBuilder();
+        builder.AddBox(Vector3.Zero, new Vector3(2f), EngineColor.Red);
+        var r = s.Box(Vector3.Zero, Vector3.One, EngineColor.White);
+        r.Mesh = builder.ToMesh();
+        var mesh = r.Mesh;
+
+        InWindow(renderer =>
+        {
+            Assert.Equal(new RlColor(255, 0, 0, 255), CentreAfterFrame(renderer, s));
+            Assert.Equal(new RlColor(255, 0, 0, 255), CentreAfterFrame(renderer, s));
+            Assert.Equal((1, 0), (renderer.Meshes.Uploads, renderer.Meshes.InPlaceUpdates));
+
+            // Same size, new colour: written into the existing buffers.
+            builder.Clear();
+            builder.AddBox(Vector3.Zero, new Vector3(2f), EngineColor.Blue);
+            builder.WriteTo(mesh);
+            Assert.Equal(new RlColor(0, 0, 255, 255), CentreAfterFrame(renderer, s));
+            Assert.Equal((1, 1), (renderer.Meshes.Uploads, renderer.Meshes.InPlaceUpdates));
+
+            // Grown: a fresh upload; then shrunk back: fits the grown buffers.
+            builder.AddBox(new Vector3(5f, 0f, 0f), Vector3.One, EngineColor.Blue);
+            builder.AddBox(Vector3.Zero, new Vector3(2.5f), EngineColor.Green);
+            builder.WriteTo(mesh);
+            Assert.Equal(new RlColor(0, 255, 0, 255), CentreAfterFrame(renderer, s));
+            builder.Clear();
+            builder.AddBox(Vector3.Zero, new Vector3(2f), EngineColor.Red);
+            builder.WriteTo(mesh);
+            Assert.Equal(new RlColor(255, 0, 0, 255), CentreAfterFrame(renderer, s));
+            Assert.Equal((2, 2), (renderer.Meshes.Uploads, renderer.Meshes.InPlaceUpdates));
+
+            // Nobody draws it any more: freed after the idle time.
+            r.Mesh = null;
+            for (int i = 0; i < GpuMeshCache.MaxIdleFrames + 120; i++) Frame(renderer, s, capture: false);
+            Assert.Equal(0, renderer.Meshes.Count);
+        });
     }
 }

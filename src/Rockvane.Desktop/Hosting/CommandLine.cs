@@ -35,6 +35,10 @@ public static class CommandLine
 
     public static ParsedCommand Parse(IReadOnlyList<string> args, Func<string, string?> getEnv)
     {
+        // Help wins wherever it stands, so "rockvane --bogus --help" still shows the options.
+        foreach (var a in args)
+            if (a is "--help" or "-h") return new ParsedCommand(ParsedCommand.PlayVerb, null, true, null);
+
         string? dataDir = null, screenshot = null, report = null;
         int? frames = null, seed = null;
         bool headless = false, autoplay = false;
@@ -53,8 +57,6 @@ public static class CommandLine
             string? error = null;
             switch (arg)
             {
-                case "--help" or "-h":
-                    return new ParsedCommand(ParsedCommand.PlayVerb, null, true, null);
                 case "--headless": error = NoValue(arg, inlineValue); headless = true; break;
                 case "--autoplay": error = NoValue(arg, inlineValue); autoplay = true; break;
                 case "--data-dir": error = TakePath(args, ref i, arg, inlineValue, out dataDir); break;
