@@ -54,7 +54,6 @@ public sealed class HostProcessTests : IDisposable
         };
         psi.ArgumentList.Add(DesktopDll());
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DOTNET_DbgEnableMiniDump"] = "0";
         env?.Invoke(psi.Environment);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
