@@ -1,6 +1,17 @@
+using Rockvane.Desktop.Hosting;
+
 namespace Rockvane.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var command = CommandLine.Parse(args, Environment.GetEnvironmentVariable);
+        if (command.ShowHelp) { Console.Out.Write(CommandLine.HelpText); return 0; }
+        if (command.Error != null) { Console.Error.WriteLine($"rockvane: {command.Error}\n{CommandLine.HelpHint}"); return 2; }
+        var options = command.Options!;
+        if (options.Headless) return new HeadlessHost(options).Run();
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string problem) { Console.Error.WriteLine(problem); return 2; }
+        return new WindowHost(options).Run();
+    }
 }

@@ -1,0 +1,145 @@
+using System.Globalization;
+
+namespace Rockvane.Desktop.Hosting;
+
+/// <summary>The outcome of parsing: exactly one of help, an error line, or options to run with.</summary>
+public sealed record ParsedCommand(string Verb, LaunchOptions? Options, bool ShowHelp, string? Error)
+{
+    public const string PlayVerb = "play";
+}
+
+/// <summary>
+/// Parses the executable's arguments. The first bare word would name a verb; only the implicit
+/// "play" exists today, so a tool verb can be added beside it without touching the options.
+/// </summary>
+public static class CommandLine
+{
+    public const string HelpHint = "Try 'rockvane --help' for the options.";
+
+    public static readonly string HelpText =
+        $"""
+        Usage: rockvane [options]
+
+          --data-dir DIR      where saves live (default $XDG_DATA_HOME/rockvane, else ~/.local/share/rockvane)
+          --headless          no window and no sound; fixed 1/60 s steps as fast as the machine allows
+          --frames N          quit after N frames, as a window close does (headless default: {LaunchOptions.DefaultHeadlessFrames})
+          --screenshot FILE   save a PNG of the last frame before quitting (window only)
+          --autoplay          let the built-in player play
+          --seed N            seed the random sources
+          --report FILE       write a JSON run report at exit
+          --help              show this text
+
+        Exit status: 0 clean run, 1 an exception escaped, 2 bad arguments or no display.
+
+        """;
+
+    public static ParsedCommand Parse(IReadOnlyList<string> args, Func<string, string?> getEnv)
+    {
+        // Help wins wherever it stands, so "rockvane --bogus --help" still shows the options.
+        foreach (var a in args)
+            if (a is "--help" or "-h") return new ParsedCommand(ParsedCommand.PlayVerb, null, true, null);
+
+        string? dataDir = null, screenshot = null, report = null;
+        int? frames = null, seed = null;
+        bool headless = false, autoplay = false;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string? error = null;
+            switch (arg)
+            {
+                case "--headless": error = NoValue(arg, inlineValue); headless = true; break;
+                case "--autoplay": error = NoValue(arg, inlineValue); autoplay = true; break;
+                case "--data-dir": error = TakePath(args, ref i, arg, inlineValue, out dataDir); break;
+                case "--screenshot": error = TakePath(args, ref i, arg, inlineValue, out screenshot); break;
+                case "--report": error = TakePath(args, ref i, arg, inlineValue, out report); break;
+                case "--frames":
+                    error = TakeValue(args, ref i, arg, inlineValue, out var f);
+                    if (error == null) error = ParseInt(arg, f!, 1, out frames);
+                    break;
+                case "--seed":
+                    error = TakeValue(args, ref i, arg, inlineValue, out var s);
+                    if (error == null) error = ParseInt(arg, s!, int.MinValue, out seed);
+                    break;
+                default:
+                    error = arg.StartsWith('-')
+                        ? $"unknown option '{arg}'"
+                        : $"unknown command '{arg}'";
+                    break;
+            }
+            if (error != null) return new ParsedCommand(ParsedCommand.PlayVerb, null, false, error);
+        }
+
+        if (headless && screenshot != null)
+            return new ParsedCommand(ParsedCommand.PlayVerb, null, false, "--screenshot needs the window; it cannot be used with --headless");
+
+        var options = new LaunchOptions
+        {
+            DataDir = dataDir ?? DefaultDataDir(getEnv),
+            Headless = headless,
+            Frames = frames,
+            ScreenshotPath = screenshot,
+            Autoplay = autoplay,
+            Seed = seed,
+            ReportPath = report,
+        };
+        return new ParsedCommand(ParsedCommand.PlayVerb, options, false, null);
+    }
+
+    /// <summary>$XDG_DATA_HOME/rockvane when it is an absolute path (as the XDG rules require), else ~/.local/share/rockvane.</summary>
+    public static string DefaultDataDir(Func<string, string?> getEnv)
+    {
+        string? xdg = getEnv("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "rockvane");
+        string? home = getEnv("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "rockvane");
+    }
+
+    private static string? NoValue(string option, string? inlineValue) =>
+        inlineValue == null ? null : $"{option} takes no value";
+
+    private static string? TakeValue(IReadOnlyList<string> args, ref int i, string option, string? inlineValue, out string? value)
+    {
+        if (inlineValue != null)
+        {
+            value = inlineValue;
+        }
+        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+        }
+        else
+        {
+            value = null;
+            return $"{option} needs a value";
+        }
+        return null;
+    }
+
+    private static string? TakePath(IReadOnlyList<string> args, ref int i, string option, string? inlineValue, out string? value)
+    {
+        var error = TakeValue(args, ref i, option, inlineValue, out value);
+        if (error == null && string.IsNullOrWhiteSpace(value)) error = $"{option} needs a non-empty path";
+        return error;
+    }
+
+    private static string? ParseInt(string option, string text, int min, out int? value)
+    {
+        value = null;
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
+            return $"{option} needs a whole number, got '{text}'";
+        if (v < min) return $"{option} needs a number of at least {min}, got '{text}'";
+        value = v;
+        return null;
+    }
+}

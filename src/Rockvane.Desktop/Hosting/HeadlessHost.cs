@@ -1,0 +1,61 @@
+using Rockvane.Engine;
+using Rockvane.Game;
+
+namespace Rockvane.Desktop.Hosting;
+
+/// <summary>
+/// The game without window or sound, stepped at a fixed 1/60 s as fast as the machine allows.
+/// Runs <see cref="LaunchOptions.Frames"/> frames, or <see cref="LaunchOptions.DefaultHeadlessFrames"/>.
+/// </summary>
+public sealed class HeadlessHost(LaunchOptions options)
+{
+    public const float Step = 1f / 60f;
+
+    public int Run()
+    {
+        int frames = options.Frames ?? LaunchOptions.DefaultHeadlessFrames;
+        var stats = new FrameStats(frames);
+        GameSession? session = null;
+        int escaped = 0;
+        World? world = null;
+        try
+        {
+            world = GameStart.CreateWorld(options, new NullAudio());
+            session = GameStart.Start(world, options);
+            for (int i = 0; i < frames; i++)
+            {
+                stats.BeginFrame();
+                long t0 = FrameStats.Now;
+                world.Update(Step);
+                long t1 = FrameStats.Now;
+                world.EndFrame();
+                stats.EndFrame(FrameStats.Ms(t0, t1), 0);
+            }
+        }
+        catch (Exception e)
+        {
+            escaped = 1;
+            GameStart.ReportEscaped(e);
+        }
+
+        escaped += QuitSafely(world);
+        int reportStatus = GameStart.WriteReportIfAsked(options, session, stats, stats.Frames / 60.0, escaped);
+        return escaped > 0 ? 1 : reportStatus;
+    }
+
+    /// <summary>Quit hooks save the game; they run even after a crash so progress is kept.</summary>
+    internal static int QuitSafely(World? world)
+    {
+        if (world == null) return 0;
+        try
+        {
+            world.Quit();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            GameStart.ReportEscaped(e);
+            return 1;
+        }
+    }
+}

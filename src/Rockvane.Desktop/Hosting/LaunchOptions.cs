@@ -1,0 +1,19 @@
+namespace Rockvane.Desktop.Hosting;
+
+/// <summary>What the command line asked for when it says "play" (the default verb).</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Frames the headless host runs when --frames is not given (10 s of game time).</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    public required string DataDir { get; init; }
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Seed { get; init; }
+    public string? ReportPath { get; init; }
+}

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Rockvane.Engine;
+using Rockvane.Game;
+
+namespace Rockvane.Desktop.Hosting;
+
+/// <summary>The JSON run report written at exit, atomically (a temporary file renamed over the target).</summary>
+public static class RunReport
+{
+    public static void Write(string path, GameSession session, FrameStats stats, double gameSeconds, int escapedExceptions)
+    {
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        string tmp = full + ".tmp";
+        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                WriteObject(json, session, stats, gameSeconds, escapedExceptions);
+            stream.Flush(true);
+        }
+        File.Move(tmp, full, overwrite: true);
+    }
+
+    private static void WriteObject(Utf8JsonWriter json, GameSession session, FrameStats stats, double gameSeconds, int escapedExceptions)
+    {
+        json.WriteStartObject();
+        json.WriteNumber("frames", stats.Frames);
+        json.WriteNumber("seconds", Math.Round(gameSeconds, 3));
+        json.WriteString("scene", SafeRead(() => session.Scene, ""));
+        json.WriteNumber("level", SafeRead(() => session.Level, 0));
+        json.WriteNumber("money", SafeRead(() => session.Money, 0));
+        json.WriteNumber("bars", SafeRead(() => session.Bars, 0));
+        json.WriteBoolean("on_level", SafeRead(() => session.OnLevel, false));
+        json.WriteNumber("finished_levels", SafeRead(() => session.FinishedLevels, 0));
+        json.WriteNumber("exceptions", session.World.ExceptionCount + escapedExceptions);
+        json.WriteNumber("log_errors", Log.ErrorCount);
+        WriteTiming(json, "update_ms", stats.Update);
+        WriteTiming(json, "draw_ms", stats.Draw);
+        json.WriteNumber("alloc_bytes_per_frame", Math.Round(stats.AllocBytesPerFrame, 1));
+        using var process = Process.GetCurrentProcess();
+        json.WriteNumber("peak_working_set_mb", Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1));
+        json.WriteEndObject();
+    }
+
+    private static void WriteTiming(Utf8JsonWriter json, string name, TimingSummary t)
+    {
+        json.WriteStartObject(name);
+        json.WriteNumber("mean", Math.Round(t.Mean, 4));
+        json.WriteNumber("p50", Math.Round(t.P50, 4));
+        json.WriteNumber("p99", Math.Round(t.P99, 4));
+        json.WriteNumber("max", Math.Round(t.Max, 4));
+        json.WriteEndObject();
+    }
+
+    // The report is written after a crash too, when the game's state may be half-built.
+    private static T SafeRead<T>(Func<T> read, T fallback)
+    {
+        try { return read(); }
+        catch (Exception e)
+        {
+            Log.Warning($"run report: {e.GetType().Name}: {e.Message}");
+            return fallback;
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using Raylib_cs;
+using Rockvane.Desktop.Audio;
+using Rockvane.Desktop.Rendering;
+using Rockvane.Desktop.UI;
+using Rockvane.Engine;
+using Rockvane.Game;
+
+namespace Rockvane.Desktop.Hosting;
+
+/// <summary>
+/// The raylib window: a portrait 540x960 resizable window at 60 fps. Each frame maps input, updates
+/// the world, draws the scene and the UI, then ends the world's frame. Run only after
+/// <see cref="DisplayCheck"/> passed: raylib cannot survive a missing display.
+/// </summary>
+public sealed class WindowHost(LaunchOptions options)
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    // A stall (a drag of the window, a slow disk) must not become one giant step.
+    private const float MaxStep = 0.1f;
+
+    public int Run()
+    {
+        var stats = new FrameStats(options.Frames);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Width, Height, "Rockvane");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("rockvane: the window could not be opened");
+            return 2;
+        }
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape closes the top panel, not the game
+        Raylib.SetTargetFPS(60);
+
+        int escaped = 0;
+        World? world = null;
+        GameSession? session = null;
+        RaylibAudio? audio = null;
+        SceneRenderer? renderer = null;
+        UiRenderer? ui = null;
+        try
+        {
+            audio = new RaylibAudio();
+            renderer = new SceneRenderer();
+            ui = new UiRenderer();
+            world = GameStart.CreateWorld(options, audio);
+            session = GameStart.Start(world, options);
+            RunFrames(world, audio, renderer, ui, stats);
+        }
+        catch (Exception e)
+        {
+            escaped = 1;
+            GameStart.ReportEscaped(e);
+        }
+
+        escaped += HeadlessHost.QuitSafely(world);
+        escaped += DisposeSafely(ui) + DisposeSafely(renderer) + DisposeSafely(audio);
+        Raylib.CloseWindow();
+        int reportStatus = GameStart.WriteReportIfAsked(options, session, stats, world?.Time.UnscaledTime ?? 0, escaped);
+        return escaped > 0 ? 1 : reportStatus;
+    }
+
+    private void RunFrames(World world, RaylibAudio audio, SceneRenderer renderer, UiRenderer ui, FrameStats stats)
+    {
+        int limit = options.Frames ?? int.MaxValue;
+        string? screenshot = options.ScreenshotPath;
+        int frame = 0;
+        while (frame < limit && !Raylib.WindowShouldClose())
+        {
+            if (UpdatePause(world))
+            {
+                // Hidden: keep polling window events, but the game stands still.
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                continue;
+            }
+
+            frame++;
+            stats.BeginFrame();
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            InputMapper.Apply(world.Input, w, h);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+            long t0 = FrameStats.Now;
+            world.Update(Math.Min(Raylib.GetFrameTime(), MaxStep));
+            audio.Update();
+            long t1 = FrameStats.Now;
+
+            Raylib.BeginDrawing();
+            renderer.Draw(world, w, h);
+            ui.Draw(world, w, h);
+            long t2 = FrameStats.Now;
+            if (screenshot != null && frame == limit) ScreenCapture.SavePng(screenshot);
+            Raylib.EndDrawing();
+            world.EndFrame();
+            stats.EndFrame(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2));
+        }
+
+        // Closed by the player: the last frame is gone with the swap, so draw it once more to save it.
+        if (screenshot != null && frame < limit)
+        {
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            renderer.Draw(world, w, h);
+            ui.Draw(world, w, h);
+            ScreenCapture.SavePng(screenshot);
+            Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>Pauses the game while the window is minimised or hidden without focus; true while paused.</summary>
+    private static bool UpdatePause(World world)
+    {
+        bool away = Raylib.IsWindowMinimized() || (Raylib.IsWindowHidden() && !Raylib.IsWindowFocused());
+        if (away != world.IsPaused) world.Pause(away);
+        return away;
+    }
+
+    private static int DisposeSafely(IDisposable? disposable)
+    {
+        try
+        {
+            disposable?.Dispose();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            GameStart.ReportEscaped(e);
+            return 1;
+        }
+    }
+}

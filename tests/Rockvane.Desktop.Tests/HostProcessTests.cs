@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Raylib_cs;
+
+namespace Rockvane.Desktop.Tests;
+
+/// <summary>Runs the built executable as a child process, one at a time (windows and timing).</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class DesktopProcessCollection
+{
+    public const string Name = "desktop processes";
+}
+
+/// <summary>A fact that needs an X display; CI wraps the tests in xvfb-run, so it runs there.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "needs DISPLAY (run under xvfb-run)";
+    }
+}
+
+[Collection(DesktopProcessCollection.Name)]
+public sealed class HostProcessTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("rockvane-host-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    private static string DesktopDll()
+    {
+        string here = AppContext.BaseDirectory;
+        string beside = Path.Combine(here, "Rockvane.Desktop.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(here, "Rockvane.Desktop.runtimeconfig.json"))) return beside;
+        // tests/Rockvane.Desktop.Tests/bin/<config>/net10.0/ -> src/Rockvane.Desktop/bin/<config>/net10.0/
+        var tfm = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar));
+        string config = tfm.Parent!.Name;
+        string root = tfm.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+        string built = Path.Combine(root, "src", "Rockvane.Desktop", "bin", config, tfm.Name, "Rockvane.Desktop.dll");
+        Assert.True(File.Exists(built), $"Rockvane.Desktop.dll not found beside the tests or at {built}");
+        return built;
+    }
+
+    private static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? env = null, int timeoutSeconds = 120)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(DesktopDll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        env?.Invoke(psi.Environment);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"rockvane {string.Join(' ', args)} did not finish in {timeoutSeconds} s");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static void AssertReport(string path, int frames)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var r = doc.RootElement;
+        string[] fields = ["frames", "seconds", "scene", "level", "money", "bars", "on_level", "finished_levels",
+            "exceptions", "log_errors", "update_ms", "draw_ms", "alloc_bytes_per_frame", "peak_working_set_mb"];
+        Assert.Equal(fields.Order(), r.EnumerateObject().Select(p => p.Name).Order());
+        Assert.Equal(frames, r.GetProperty("frames").GetInt32());
+        Assert.Equal(JsonValueKind.String, r.GetProperty("scene").ValueKind);
+        Assert.False(string.IsNullOrEmpty(r.GetProperty("scene").GetString()));
+        Assert.Contains(r.GetProperty("on_level").ValueKind, new[] { JsonValueKind.True, JsonValueKind.False });
+        foreach (var name in new[] { "level", "money", "bars", "finished_levels", "alloc_bytes_per_frame" })
+            Assert.True(r.GetProperty(name).GetDouble() >= 0, name);
+        Assert.Equal(0, r.GetProperty("exceptions").GetInt32());
+        Assert.Equal(0, r.GetProperty("log_errors").GetInt32());
+        Assert.InRange(r.GetProperty("peak_working_set_mb").GetDouble(), 1, 4096);
+        foreach (var timing in new[] { "update_ms", "draw_ms" })
+        {
+            var t = r.GetProperty(timing);
+            Assert.Equal(new[] { "max", "mean", "p50", "p99" }, t.EnumerateObject().Select(p => p.Name).Order());
+            double p50 = t.GetProperty("p50").GetDouble(), p99 = t.GetProperty("p99").GetDouble(), max = t.GetProperty("max").GetDouble();
+            Assert.True(0 <= p50 && p50 <= p99 && p99 <= max, $"{timing}: p50 {p50} p99 {p99} max {max}");
+        }
+    }
+
+    [Fact]
+    public void Headless_run_exits_cleanly_and_writes_the_whole_report()
+    {
+        string report = Path.Combine(_dir, "nested", "r.json");
+        var result = Run(["--headless", "--frames", "3000", "--report", report, "--data-dir", Path.Combine(_dir, "data"), "--seed", "3"]);
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        AssertReport(report, 3000);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(50.0, doc.RootElement.GetProperty("seconds").GetDouble(), 3);
+        Assert.True(doc.RootElement.GetProperty("update_ms").GetProperty("max").GetDouble() > 0);
+        Assert.Equal(0, doc.RootElement.GetProperty("draw_ms").GetProperty("max").GetDouble());
+        Assert.False(File.Exists(report + ".tmp"));
+        Assert.True(Directory.Exists(Path.Combine(_dir, "data")));
+    }
+
+    [DisplayFact]
+    public void Window_run_saves_a_screenshot_of_the_scene_and_a_report()
+    {
+        string shot = Path.Combine(_dir, "shots", "x.png");
+        string report = Path.Combine(_dir, "w.json");
+        var result = Run(["--frames", "200", "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(_dir, "data")]);
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        Assert.True(File.Exists(shot), "no screenshot written");
+        AssertReport(report, 200);
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            var top = Raylib.GetImageColor(image, 270, 2);
+            var middle = Raylib.GetImageColor(image, 270, 480);
+            // The sky's top colour is the camera background; the middle shows the cubes, not sky.
+            Assert.InRange(top.B, 220, 255);
+            Assert.InRange(top.R, 120, 160);
+            Assert.NotEqual(top, middle);
+            var seen = new HashSet<(byte, byte, byte)>();
+            for (int y = 0; y < image.Height; y += 8)
+                for (int x = 0; x < image.Width; x += 8)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    seen.Add((c.R, c.G, c.B));
+                }
+            Assert.True(seen.Count > 50, $"only {seen.Count} colours in the picture");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData(":4242")]
+    public void Without_a_display_the_window_host_says_so_in_one_line_and_exits_2(string? display)
+    {
+        var result = Run(["--frames", "5", "--data-dir", Path.Combine(_dir, "data")], env =>
+        {
+            if (display == null) env.Remove("DISPLAY");
+            else env["DISPLAY"] = display;
+        });
+        Assert.Equal(2, result.ExitCode);
+        var lines = result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("rockvane: no display", lines[0]);
+        Assert.Contains("--headless", lines[0]);
+        Assert.Equal("", result.Stdout);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "the game started before the display check");
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "abc" }, 2, "--frames needs a whole number")]
+    [InlineData(new[] { "--wat" }, 2, "unknown option '--wat'")]
+    [InlineData(new[] { "--help" }, 0, "--screenshot FILE")]
+    public void Command_line_errors_exit_2_and_help_exits_0(string[] args, int exit, string text)
+    {
+        var result = Run(args, env => env.Remove("DISPLAY"));
+        Assert.Equal(exit, result.ExitCode);
+        if (exit == 0)
+        {
+            Assert.Contains(text, result.Stdout);
+            Assert.Equal("", result.Stderr);
+        }
+        else
+        {
+            var lines = result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(2, lines.Length);
+            Assert.Contains(text, lines[0]);
+            Assert.Contains("--help", lines[1]);
+        }
+    }
+}
