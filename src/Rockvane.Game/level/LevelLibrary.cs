@@ -49,11 +49,14 @@ public sealed class LevelLibrary
     public static int ChooseLevelId(int savedLevel, int overrideLevelId, int levelCount) =>
         savedLevel < levelCount ? (overrideLevelId > 0 ? overrideLevelId : savedLevel) : levelCount;
 
-    public static LevelLibrary Load(ITextResources resources)
+    /// <param name="folder">The resource folder of the level files and the catalog.</param>
+    /// <param name="shownRoot">Put before resource paths in messages, so they read as paths from the repository root.</param>
+    public static LevelLibrary Load(ITextResources resources, string folder = Folder, string shownRoot = "content/")
     {
         var errors = new List<string>();
         var files = new List<LevelFileResult>();
-        string catalogPath = $"{Folder}/{CatalogFile}";
+        string catalogPath = $"{folder}/{CatalogFile}";
+        string Shown(string resourcePath) => shownRoot + resourcePath;
         LevelCatalog catalog;
         try
         {
@@ -66,7 +69,7 @@ public sealed class LevelLibrary
         }
 
         var owners = new Dictionary<int, string>();
-        foreach (var path in resources.List(Folder))
+        foreach (var path in resources.List(folder))
         {
             if (!path.EndsWith(".json", StringComparison.Ordinal) || path == catalogPath) continue;
             var shown = Shown(path);
@@ -86,8 +89,6 @@ public sealed class LevelLibrary
         }
         return new LevelLibrary(catalog, files, errors);
     }
-
-    private static string Shown(string resourcePath) => "content/" + resourcePath;
 
     private static void Report(List<string> errors, string message)
     {
