@@ -15,14 +15,16 @@ internal static class Commands
         level = LevelFileReader.ReadLevel(outPath, json, catalog);
         File.WriteAllText(outPath, json);
         Console.WriteLine($"{outPath}: {Summary(level)}");
-        return Covers(level) ? 0 : 1;
+        if (Covers(level)) return 0;
+        Console.Error.WriteLine($"{outPath}: the path misses cells; a ring one cell wide, walked along its length from the start, visits them all");
+        return 1;
     }
 
     public static int Validate(string dir)
     {
         var full = Path.GetFullPath(dir);
         var parent = Path.GetDirectoryName(full) ?? full;
-        var library = LevelLibrary.Load(new FolderTextResources(parent), Path.GetFileName(full), Path.GetRelativePath(".", parent) + "/");
+        var library = LevelLibrary.Load(new FolderTextResources(parent), Path.GetFileName(full), Shown(parent) + "/");
         int bad = library.Errors.Count(e => !library.Files.Any(f => f.Error == e));
         foreach (var error in library.Errors.Where(e => !library.Files.Any(f => f.Error == e))) Console.WriteLine($"BAD  {error}");
         foreach (var file in library.Files)
@@ -53,6 +55,12 @@ internal static class Commands
         for (int i = 0; i < path.SplineIds.Count; i++) Console.WriteLine($"{i}\t{path.SplineIds[i]}");
         Console.Error.WriteLine(Summary(level));
         return Covers(level) ? 0 : 1;
+    }
+
+    private static string Shown(string dir)
+    {
+        var relative = Path.GetRelativePath(".", dir);
+        return relative.StartsWith("..", StringComparison.Ordinal) ? dir : relative;
     }
 
     private static LevelCatalog ReadCatalog(string path) => LevelFileReader.ReadCatalog(path, File.Exists(path) ? File.ReadAllText(path) : null);

@@ -18,8 +18,8 @@ if (args.Length == 0 || args[0] is "-h" or "--help")
     return args.Length == 0 ? 2 : 0;
 }
 
-// The tool prints its own lines; the game's path and balance chatter would drown them.
-Log.Sink = new ConsoleLogSink { ShowInfo = false };
+// The tool prints its own lines; the game's path and balance chatter, and its copies of load errors, would drown them.
+Log.Sink = new MemoryLogSink();
 try
 {
     return args[0] switch

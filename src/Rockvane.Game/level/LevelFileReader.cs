@@ -130,8 +130,11 @@ public static class LevelFileReader
         if (level.StartBlock.Y != 0) throw root.Fail("startBlock", $"{level.StartBlock} is not on the top layer");
         if (!level.Cells.Any(c => c.X == level.StartBlock.X && c.Z == level.StartBlock.Z))
             throw root.Fail("startBlock", $"{level.StartBlock} is not a cell");
-        var next = level.StartBlock + level.StartDirection;
-        if (next.Y != 0 || !level.Cells.Any(c => c.X == next.X && c.Z == next.Z))
+        var d = level.StartDirection;
+        if (d.Y != 0 || Math.Abs(d.X) + Math.Abs(d.Z) != 1)
+            throw root.Fail("startDirection", $"{d} is not one step along x or z");
+        var next = level.StartBlock + d;
+        if (!level.Cells.Any(c => c.X == next.X && c.Z == next.Z))
             throw root.Fail("startDirection", $"{level.StartDirection} leads from the start block to {next}, which is not a cell");
     }
 }

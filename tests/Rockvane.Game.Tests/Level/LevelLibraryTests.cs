@@ -33,6 +33,7 @@ public class LevelLibraryTests
         ["start below the top"] = (l => l["startBlock"] = new JsonArray(0, 1, 0), "startBlock 0,1,0 is not on the top layer"),
         ["first step off the cells"] = (l => l["startDirection"] = new JsonArray(0, 0, -1),
             "startDirection 0,0,-1 leads from the start block to 0,0,-1, which is not a cell"),
+        ["diagonal first step"] = (l => l["startDirection"] = new JsonArray(1, 0, 1), "startDirection 1,0,1 is not one step along x or z"),
         ["scheme count"] = (l => l["layerSchemes"]!.AsArray().RemoveAt(1), "layerSchemes has 1 entries for 2 layers (grid.layers)"),
         ["unknown chunk"] = (l => Scheme(l, 1)["chunkId"] = 9, "layerSchemes[1].chunkId 9 has no chunk kind"),
         ["unknown material"] = (l => Scheme(l, 0)["blockMaterialId"] = 4, "layerSchemes[0].blockMaterialId 4 has no block material"),
