@@ -8,7 +8,7 @@ public sealed class DataTests : DataTestBase
 {
     public static TheoryData<string, Func<object>, object> FreshInstall => new()
     {
-        { "Level", () => Level, 1 },
+        { "Level", () => Data.Level, 1 },
         { "OnLevel", () => OnLevel, true },
         { "AfterLevel", () => AfterLevel, true },
         { "Vibro", () => Vibro, true },
@@ -57,7 +57,7 @@ public sealed class DataTests : DataTestBase
         { "0.2_IsReview", () => IsReview = true },
         { "0.2_IsUpdateAvailableKey", () => IsUpdateAvailable = true },
         { "0.2_MapScrollValue", () => MapScrollValue = 1 },
-        { "0.2_Level", () => Level = 2 },
+        { "0.2_Level", () => Data.Level = 2 },
         { "0.2_City", () => City = 2 },
         { "0.2_BonusLevels", () => bonusLevels = [1] },
         { "0.2_IsBonusLevel", () => IsBonusLevel = true },
@@ -307,7 +307,7 @@ public sealed class DataTests : DataTestBase
     public void Reset_empties_the_store_and_leaves_money_zero_in_the_cache()
     {
         Money = 50;
-        Level = 4;
+        Data.Level = 4;
         CurrentLanguage = "de";
 
         Reset();
@@ -316,7 +316,7 @@ public sealed class DataTests : DataTestBase
         Assert.False(Store.HasKey("0.2_Level"));
         Assert.False(Store.HasKey("CurrentLanguage"));
         Assert.Equal(0, Money);
-        Assert.Equal(1, Level);
+        Assert.Equal(1, Data.Level);
     }
 
     [Fact]
