@@ -33,6 +33,7 @@ public sealed unsafe class RaylibAudio : IAudioService, IDisposable
 
     public RaylibAudio()
     {
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready)
