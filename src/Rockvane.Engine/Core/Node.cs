@@ -141,7 +141,7 @@ public sealed partial class Node
 
     public T AddComponent<T>(T component) where T : Component
     {
-        if (component.Node != null) throw new InvalidOperationException($"{component.GetType().Name} is already on '{component.Node.Name}'.");
+        if (component.NodeOrNull != null) throw new InvalidOperationException($"{component.GetType().Name} is already on '{component.Node.Name}'.");
         component.AttachTo(this);
         _components.Add(component);
         if (IsLive) component.OnBecameLive();
