@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace Rockvane.Engine.UI;
+
+/// <summary>
+/// Text in its rectangle: literal <see cref="Text"/> or a localisation <see cref="Term"/> with
+/// arguments, re-resolved when the language changes. Colour mark-up is parsed into runs and lines
+/// are measured only when the text, the font metrics or the size change, never per frame.
+/// Explicit newlines break lines; long lines are not wrapped (use <see cref="AutoSize"/>).
+/// </summary>
+public class Label : Widget
+{
+    private string _source = "";
+    private string? _term;
+    private object[] _args = [];
+    private int _resolvedLocVersion = -1;
+    private UISystem? _resolvedWith;
+
+    private string _plain = "";
+    private readonly List<TextRun> _runs = [];
+    private readonly List<TextLine> _lines = [];
+    private bool _parsed;
+    private bool _richText = true;
+
+    private ITextMeasurer? _measuredWith;
+    private int _measuredVersion = -1, _measuredTextVersion = -1;
+    private float _fontSize = 64f;
+    private float _maxLineWidth;
+
+    public Label(string name = "Label", string text = "") : base(name)
+    {
+        _source = text;
+        SizeDelta = new Vector2(400, 80);
+    }
+
+    /// <summary>The shown text (mark-up included); setting it clears any term.</summary>
+    public string Text
+    {
+        get { Resolve(); return _source; }
+        set
+        {
+            _term = null;
+            SetSource(value ?? "");
+        }
+    }
+
+    /// <summary>The localisation term shown, or null for literal text.</summary>
+    public string? Term
+    {
+        get => _term;
+        set { if (value == null) { _term = null; return; } SetTerm(value, _args); }
+    }
+
+    public IReadOnlyList<object> Args => _args;
+
+    public void SetTerm(string term, params object[] args)
+    {
+        _term = term;
+        _args = args;
+        _resolvedLocVersion = -1;
+    }
+
+    /// <summary>New arguments for the current term ("{0}/{1}" counters).</summary>
+    public void SetArgs(params object[] args)
+    {
+        _args = args;
+        _resolvedLocVersion = -1;
+    }
+
+    /// <summary>Increments each time the shown text changes.</summary>
+    public int TextVersion { get; private set; }
+
+    public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; _measuredTextVersion = -1; } } }
+
+    /// <summary>The smallest size <see cref="AutoSize"/> shrinks to.</summary>
+    public float MinFontSize { get; set; } = 16f;
+
+    /// <summary>Shrinks the font so the text fits the rectangle (never grows it past <see cref="FontSize"/>).</summary>
+    public bool AutoSize { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+    public HorizontalAlign HorizontalAlign { get; set; } = HorizontalAlign.Center;
+    public VerticalAlign VerticalAlign { get; set; } = VerticalAlign.Middle;
+
+    public bool RichText { get => _richText; set { if (_richText != value) { _richText = value; _parsed = false; } } }
+
+    /// <summary>Outline width in reference units; 0 draws none. Keeps text readable over the 3D scene.</summary>
+    public float OutlineWidth { get; set; }
+    public Color OutlineColor { get; set; } = new(0.08f, 0.08f, 0.14f, 1f);
+
+    public Color ShadowColor { get; set; } = Color.Clear;
+    public Vector2 ShadowOffset { get; set; } = new(0, 5);
+
+    public bool HasOutline => OutlineWidth > 0f && OutlineColor.A > 0f;
+    public bool HasShadow => ShadowColor.A > 0f;
+
+    /// <summary>The text without mark-up.</summary>
+    public string PlainText { get { EnsureParsed(); return _plain; } }
+
+    public IReadOnlyList<TextRun> Runs { get { EnsureParsed(); return _runs; } }
+
+    public IReadOnlyList<TextLine> Lines { get { EnsureMeasured(); return _lines; } }
+
+    /// <summary>The size drawn at: <see cref="FontSize"/>, or less when auto-sized to fit.</summary>
+    public float EffectiveFontSize
+    {
+        get
+        {
+            EnsureMeasured();
+            if (!AutoSize || _lines.Count == 0) return _fontSize;
+            var r = Rect;
+            float k = 1f;
+            if (_maxLineWidth > r.Width && _maxLineWidth > 0f) k = r.Width / _maxLineWidth;
+            float height = Measurer.LineHeight(_fontSize) * _lines.Count;
+            if (height > r.Height && height > 0f) k = MathF.Min(k, r.Height / height);
+            return MathF.Max(MathF.Min(MinFontSize, _fontSize), _fontSize * k);
+        }
+    }
+
+    /// <summary>Width of the widest line at <see cref="FontSize"/>.</summary>
+    public float PreferredWidth { get { EnsureMeasured(); return _maxLineWidth; } }
+
+    /// <summary>The measurer of this label's world, or the rough default off-canvas.</summary>
+    public ITextMeasurer Measurer => Canvas?.WorldOrNull?.UI?.Measurer ?? RoughTextMeasurer.Instance;
+
+    private void SetSource(string text)
+    {
+        if (text == _source) return;
+        _source = text;
+        _parsed = false;
+        TextVersion++;
+    }
+
+    private void Resolve()
+    {
+        if (_term == null) return;
+        var ui = Canvas?.WorldOrNull?.UI;
+        int version = ui?.CurrentLocalizationVersion ?? 0;
+        if (version == _resolvedLocVersion && ReferenceEquals(ui, _resolvedWith)) return;
+        _resolvedLocVersion = version;
+        _resolvedWith = ui;
+        var loc = Canvas?.WorldOrNull?.Services?.Localization;
+        SetSource(loc != null ? loc.Get(_term, _args) : _term);
+    }
+
+    private void EnsureParsed()
+    {
+        Resolve();
+        if (_parsed) return;
+        _parsed = true;
+        if (_richText) _plain = TextMarkup.Parse(_source, _runs);
+        else
+        {
+            _plain = _source;
+            _runs.Clear();
+            if (_plain.Length > 0) _runs.Add(new TextRun(0, _plain.Length, false, default));
+        }
+        _measuredTextVersion = -1;
+    }
+
+    private void EnsureMeasured()
+    {
+        EnsureParsed();
+        var m = Measurer;
+        if (_measuredTextVersion == TextVersion && ReferenceEquals(m, _measuredWith) && _measuredVersion == m.Version) return;
+        _measuredWith = m;
+        _measuredVersion = m.Version;
+        _measuredTextVersion = TextVersion;
+        _lines.Clear();
+        _maxLineWidth = 0f;
+        int start = 0;
+        var span = _plain.AsSpan();
+        while (true)
+        {
+            int nl = span[start..].IndexOf('\n');
+            int len = nl < 0 ? span.Length - start : nl;
+            float w = m.MeasureWidth(span.Slice(start, len), _fontSize);
+            _lines.Add(new TextLine(start, len, w));
+            _maxLineWidth = MathF.Max(_maxLineWidth, w);
+            if (nl < 0) break;
+            start += len + 1;
+        }
+        if (_plain.Length == 0) { _lines.Clear(); }
+    }
+}
