@@ -29,13 +29,16 @@ public class UiRendererWindowTests(ITestOutputHelper output)
         try
         {
             using var ui = new UiRenderer();
-            for (int frame = 0; frame < 4; frame++)
+            long drawAllocated = 0;
+            for (int frame = 0; frame < 6; frame++)
             {
                 world.Step(1f / 60f);
                 Raylib.BeginDrawing();
                 DrawBackdrop();
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 ui.Draw(world, Width, Height);
-                if (frame == 3)
+                if (frame >= 3) drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                if (frame == 5)
                 {
                     Rlgl.DrawRenderBatchActive();
                     var shot = Raylib.LoadImageFromScreen();
@@ -45,6 +48,7 @@ public class UiRendererWindowTests(ITestOutputHelper output)
                 Raylib.EndDrawing();
             }
             Assert.True(ui.Font.IsLoaded);
+            Assert.Equal(0, drawAllocated);
             Assert.Same(ui.Measurer, world.UI.Measurer);
             output.WriteLine($"font: {ui.Font.FontPath ?? "raylib default"}; screenshot: {path}");
             playRect = play.ScreenRect;

@@ -14,6 +14,7 @@ public sealed class UISystem
 {
     private readonly World _world;
     private readonly List<UICanvas> _canvases = [];
+    private readonly List<UICanvas> _frameCanvases = [];
     private ILocalization? _subscribedLocalization;
     private ITextMeasurer _measurer = RoughTextMeasurer.Instance;
 
@@ -75,9 +76,11 @@ public sealed class UISystem
     public bool IsPointerOverUI(Vector2 screenPoint) => Raycast(screenPoint) != null;
 
     /// <summary>The top-most active raycast target under a window pixel.</summary>
-    public Widget? Raycast(Vector2 screenPoint)
+    public Widget? Raycast(Vector2 screenPoint) => RaycastIn(CanvasesInDrawOrder(), screenPoint);
+
+    // Routing collects the canvases once per frame and reuses them for every hit test of the frame.
+    private Widget? RaycastIn(IReadOnlyList<UICanvas> canvases, Vector2 screenPoint)
     {
-        var canvases = CanvasesInDrawOrder();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var hit = HitTest(canvases[i].Root, screenPoint);
@@ -111,6 +114,8 @@ public sealed class UISystem
         WatchLanguage();
         var canvases = CanvasesInDrawOrder();
         for (int i = 0; i < canvases.Count; i++) canvases[i].SetScreenSize(input.ScreenSize);
+        _frameCanvases.Clear();
+        _frameCanvases.AddRange(_canvases);
 
         float dt = _world.Time.UnscaledDeltaTime;
         var e = new PointerEvent(input.PointerPosition, input.PointerDelta, input.PressPosition, dt);
@@ -120,7 +125,7 @@ public sealed class UISystem
             else if (_pressActive && input.PointerHeld) ContinuePress(e);
             if (_pressActive && !input.PointerHeld) EndPress(e);
             if (input.Wheel != 0f) RouteWheel(input);
-            TickAll(canvases, dt);
+            TickAll(_frameCanvases, dt);
         }
         catch (Exception ex)
         {
@@ -133,7 +138,7 @@ public sealed class UISystem
     private void BeginPress(InputState input, in PointerEvent e)
     {
         if (_pressActive) EndPress(e);
-        var hit = Raycast(e.Position);
+        var hit = RaycastIn(_frameCanvases, e.Position);
         if (hit == null) return;
         input.PointerOverUI = true;
         _pressActive = true;
@@ -183,7 +188,7 @@ public sealed class UISystem
     // A click needs the release to land on the same press handler that took the press.
     private bool IsReleaseTarget(Widget target, Vector2 p)
     {
-        var hit = Raycast(p);
+        var hit = RaycastIn(_frameCanvases, p);
         return hit != null && FindAncestor(hit, press: true) == target;
     }
 
@@ -204,7 +209,7 @@ public sealed class UISystem
 
     private void RouteWheel(InputState input)
     {
-        var hit = Raycast(input.PointerPosition);
+        var hit = RaycastIn(_frameCanvases, input.PointerPosition);
         for (var w = hit; w != null; w = w.Parent)
             if (w.OnWheel(input.Wheel)) { input.PointerOverUI = true; return; }
     }
