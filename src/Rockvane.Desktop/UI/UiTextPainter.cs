@@ -23,7 +23,6 @@ internal static class UiTextPainter
         var lines = label.Lines;
         if (lines.Count == 0) return;
         float size = label.EffectiveFontSize;
-        float k = label.FontSize > 0 ? size / label.FontSize : 1f;
         var rect = label.Rect;
         float lineH = font.LineHeight(size);
         float blockH = lineH * lines.Count;
@@ -41,7 +40,7 @@ internal static class UiTextPainter
         for (int li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
-            float w = line.Width * k;
+            float w = line.Width;
             float x = label.HorizontalAlign switch
             {
                 HorizontalAlign.Left => rect.X,

@@ -6,7 +6,8 @@ namespace Rockvane.Engine.UI;
 /// Text in its rectangle: literal <see cref="Text"/> or a localisation <see cref="Term"/> with
 /// arguments, re-resolved when the language changes. Colour mark-up is parsed into runs and lines
 /// are measured only when the text, the font metrics or the size change, never per frame.
-/// Explicit newlines break lines; long lines are not wrapped (use <see cref="AutoSize"/>).
+/// Explicit newlines break lines; <see cref="WordWrap"/> also breaks at spaces, and
+/// <see cref="AutoSize"/> shrinks the font until the text fits its rectangle.
 /// </summary>
 public class Label : Widget
 {
@@ -26,6 +27,10 @@ public class Label : Widget
     private int _measuredVersion = -1, _measuredTextVersion = -1;
     private float _fontSize = 64f;
     private float _maxLineWidth;
+    private float _effectiveSize = 64f;
+    private float _minFontSize = 16f;
+    private bool _autoSize, _wordWrap;
+    private Vector2 _measuredBox;
 
     public Label(string name = "Label", string text = "") : base(name)
     {
@@ -73,10 +78,13 @@ public class Label : Widget
     public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; _measuredTextVersion = -1; } } }
 
     /// <summary>The smallest size <see cref="AutoSize"/> shrinks to.</summary>
-    public float MinFontSize { get; set; } = 16f;
+    public float MinFontSize { get => _minFontSize; set { if (_minFontSize != value) { _minFontSize = value; _measuredTextVersion = -1; } } }
 
     /// <summary>Shrinks the font so the text fits the rectangle (never grows it past <see cref="FontSize"/>).</summary>
-    public bool AutoSize { get; set; }
+    public bool AutoSize { get => _autoSize; set { if (_autoSize != value) { _autoSize = value; _measuredTextVersion = -1; } } }
+
+    /// <summary>Breaks lines at spaces to fit the rectangle's width.</summary>
+    public bool WordWrap { get => _wordWrap; set { if (_wordWrap != value) { _wordWrap = value; _measuredTextVersion = -1; } } }
 
     public Color Color { get; set; } = Color.White;
     public HorizontalAlign HorizontalAlign { get; set; } = HorizontalAlign.Center;
@@ -102,23 +110,13 @@ public class Label : Widget
     public IReadOnlyList<TextLine> Lines { get { EnsureMeasured(); return _lines; } }
 
     /// <summary>The size drawn at: <see cref="FontSize"/>, or less when auto-sized to fit.</summary>
-    public float EffectiveFontSize
-    {
-        get
-        {
-            EnsureMeasured();
-            if (!AutoSize || _lines.Count == 0) return _fontSize;
-            var r = Rect;
-            float k = 1f;
-            if (_maxLineWidth > r.Width && _maxLineWidth > 0f) k = r.Width / _maxLineWidth;
-            float height = Measurer.LineHeight(_fontSize) * _lines.Count;
-            if (height > r.Height && height > 0f) k = MathF.Min(k, r.Height / height);
-            return MathF.Max(MathF.Min(MinFontSize, _fontSize), _fontSize * k);
-        }
-    }
+    public float EffectiveFontSize { get { EnsureMeasured(); return _effectiveSize; } }
 
-    /// <summary>Width of the widest line at <see cref="FontSize"/>.</summary>
+    /// <summary>Width of the widest line at <see cref="EffectiveFontSize"/>.</summary>
     public float PreferredWidth { get { EnsureMeasured(); return _maxLineWidth; } }
+
+    /// <summary>Height of all lines at <see cref="EffectiveFontSize"/>.</summary>
+    public float PreferredHeight { get { EnsureMeasured(); return Measurer.LineHeight(_effectiveSize) * _lines.Count; } }
 
     /// <summary>The measurer of this label's world, or the rough default off-canvas.</summary>
     public ITextMeasurer Measurer => Canvas?.WorldOrNull?.UI?.Measurer ?? RoughTextMeasurer.Instance;
@@ -162,24 +160,88 @@ public class Label : Widget
     {
         EnsureParsed();
         var m = Measurer;
-        if (_measuredTextVersion == TextVersion && ReferenceEquals(m, _measuredWith) && _measuredVersion == m.Version) return;
+        var box = _autoSize || _wordWrap ? Rect.Size : Vector2.Zero;
+        if (_measuredTextVersion == TextVersion && ReferenceEquals(m, _measuredWith) && _measuredVersion == m.Version && box == _measuredBox) return;
         _measuredWith = m;
         _measuredVersion = m.Version;
         _measuredTextVersion = TextVersion;
+        _measuredBox = box;
+
+        float wrap = _wordWrap ? MathF.Max(1f, box.X) : float.PositiveInfinity;
+        float size = _fontSize;
+        BuildLines(m, size, wrap);
+        if (_autoSize && _lines.Count > 0)
+        {
+            float min = MathF.Min(_minFontSize, _fontSize);
+            if (!_wordWrap)
+            {
+                // Widths scale linearly with the size: one measurement finds the fitting size.
+                float k = 1f;
+                if (_maxLineWidth > box.X && _maxLineWidth > 0f) k = box.X / _maxLineWidth;
+                float height = m.LineHeight(size) * _lines.Count;
+                if (height > box.Y && height > 0f) k = MathF.Min(k, box.Y / height);
+                if (k < 1f) { size = MathF.Max(min, size * k); BuildLines(m, size, wrap); }
+            }
+            else
+            {
+                while (size > min && (m.LineHeight(size) * _lines.Count > box.Y || _maxLineWidth > box.X))
+                {
+                    size = MathF.Max(min, size * 0.9f);
+                    BuildLines(m, size, wrap);
+                }
+            }
+        }
+        _effectiveSize = size;
+    }
+
+    private void BuildLines(ITextMeasurer m, float size, float wrap)
+    {
         _lines.Clear();
         _maxLineWidth = 0f;
+        if (_plain.Length == 0) return;
         int start = 0;
-        var span = _plain.AsSpan();
         while (true)
         {
-            int nl = span[start..].IndexOf('\n');
-            int len = nl < 0 ? span.Length - start : nl;
-            float w = m.MeasureWidth(span.Slice(start, len), _fontSize);
-            _lines.Add(new TextLine(start, len, w));
-            _maxLineWidth = MathF.Max(_maxLineWidth, w);
+            int nl = _plain.IndexOf('\n', start);
+            int end = nl < 0 ? _plain.Length : nl;
+            WrapParagraph(m, size, wrap, start, end);
             if (nl < 0) break;
-            start += len + 1;
+            start = nl + 1;
         }
-        if (_plain.Length == 0) { _lines.Clear(); }
+    }
+
+    // Greedy: each line takes as many whole words as fit; a word longer than the width stands alone.
+    private void WrapParagraph(ITextMeasurer m, float size, float wrap, int start, int end)
+    {
+        var text = _plain.AsSpan();
+        int lineStart = start;
+        while (true)
+        {
+            float whole = m.MeasureWidth(text[lineStart..end], size);
+            if (whole <= wrap) { AddLine(lineStart, end - lineStart, whole); return; }
+            int best = -1;
+            for (int i = lineStart + 1; i < end; i++)
+            {
+                if (text[i] != ' ') continue;
+                if (m.MeasureWidth(text[lineStart..i], size) <= wrap) best = i;
+                else break;
+            }
+            if (best < 0)
+            {
+                int space = text[(lineStart + 1)..end].IndexOf(' ');
+                if (space < 0) { AddLine(lineStart, end - lineStart, whole); return; }
+                best = lineStart + 1 + space;
+            }
+            AddLine(lineStart, best - lineStart, m.MeasureWidth(text[lineStart..best], size));
+            lineStart = best + 1;
+            while (lineStart < end && text[lineStart] == ' ') lineStart++;
+            if (lineStart >= end) return;
+        }
+    }
+
+    private void AddLine(int start, int length, float width)
+    {
+        _lines.Add(new TextLine(start, length, width));
+        _maxLineWidth = MathF.Max(_maxLineWidth, width);
     }
 }

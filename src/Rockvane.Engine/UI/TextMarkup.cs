@@ -5,7 +5,7 @@ namespace Rockvane.Engine.UI;
 /// <summary>A stretch of a label's plain text; without <see cref="HasColor"/> it uses the label's colour.</summary>
 public readonly record struct TextRun(int Start, int Length, bool HasColor, Color Color);
 
-/// <summary>One line of a label's plain text with its width at the label's base font size.</summary>
+/// <summary>One laid-out line of a label's plain text with its width at the label's effective font size.</summary>
 public readonly record struct TextLine(int Start, int Length, float Width);
 
 /// <summary>

@@ -92,6 +92,33 @@ public class LabelTests
         Assert.Equal(80f, label.EffectiveFontSize, 3);
     }
 
+    // Rough metrics at size 100: every character is 55 wide.
+    [Theory]
+    [InlineData("the quick brown fox jumps", 600f, new[] { "the quick", "brown fox", "jumps" })]
+    [InlineData("abcdefghijklmnop xy", 300f, new[] { "abcdefghijklmnop", "xy" })]
+    [InlineData("one\ntwo three", 600f, new[] { "one", "two three" })]
+    [InlineData("fits", 600f, new[] { "fits" })]
+    public void Word_wrap_breaks_at_spaces(string text, float width, string[] expected)
+    {
+        var label = new Label("l", text) { FontSize = 100, WordWrap = true };
+        label.Place(Vector2.Zero, Vector2.Zero, new Vector2(width, 1000));
+        var lines = new List<string>();
+        foreach (var line in label.Lines) lines.Add(label.PlainText.Substring(line.Start, line.Length));
+        Assert.Equal(expected, lines);
+    }
+
+    [Fact]
+    public void Wrapped_auto_size_shrinks_until_the_lines_fit_the_height()
+    {
+        var label = new Label("l", "aa bb cc") { FontSize = 100, WordWrap = true, AutoSize = true };
+        label.Place(Vector2.Zero, Vector2.Zero, new Vector2(300, 120));
+        Assert.Single(label.Lines);
+        Assert.Equal(100f * MathF.Pow(0.9f, 4), label.EffectiveFontSize, 2);
+        label.SizeDelta = new Vector2(300, 1000); // room for two lines at full size
+        Assert.Equal(100f, label.EffectiveFontSize, 2);
+        Assert.Equal(2, label.Lines.Count);
+    }
+
     [Fact]
     public void Installed_measurer_is_used_and_a_new_version_remeasures()
     {
