@@ -13,68 +13,87 @@ public class UiRendererWindowTests(ITestOutputHelper output)
     private const int Width = 540, Height = 960;
 
     [UiWindowFact]
-    public void Sample_hud_renders_with_a_font_and_saves_a_screenshot()
+    public void Sample_hud_and_popup_render_and_save_screenshots()
     {
         var world = new World { RethrowExceptions = true };
         world.Input.ScreenSize = new Vector2(Width, Height);
         var canvas = world.ActiveScene.Add(new Node("hud")).AddComponent<UICanvas>();
         var play = UiSampleHud.Build(canvas.Root);
-        string path = Path.Combine(AppContext.BaseDirectory, "ui_sample.png");
-        File.Delete(path);
+        string hudPath = Path.Combine(AppContext.BaseDirectory, "ui_sample.png");
+        string popupPath = Path.Combine(AppContext.BaseDirectory, "ui_popup.png");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Rockvane UI test");
-        UIRect playRect;
         try
         {
             using var ui = new UiRenderer();
-            long drawAllocated = 0;
-            for (int frame = 0; frame < 6; frame++)
-            {
-                world.Step(1f / 60f);
-                Raylib.BeginDrawing();
-                DrawBackdrop();
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                ui.Draw(world, Width, Height);
-                if (frame >= 3) drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                if (frame == 5)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    var shot = Raylib.LoadImageFromScreen();
-                    Raylib.ExportImage(shot, path);
-                    Raylib.UnloadImage(shot);
-                }
-                Raylib.EndDrawing();
-            }
+            long drawAllocated = RenderFrames(world, ui, 6, hudPath);
             Assert.True(ui.Font.IsLoaded);
-            Assert.Equal(0, drawAllocated);
             Assert.Same(ui.Measurer, world.UI.Measurer);
-            output.WriteLine($"font: {ui.Font.FontPath ?? "raylib default"}; screenshot: {path}");
-            playRect = play.ScreenRect;
+            Assert.Equal(0, drawAllocated);
+            output.WriteLine($"font: {ui.Font.FontPath ?? "raylib default"}; screenshots: {hudPath}, {popupPath}");
 
             // The button area holds the green face, the dark outline and the white label.
-            var png = Raylib.LoadImage(path);
+            var playRect = play.ScreenRect;
+            var hud = Raylib.LoadImage(hudPath);
+            var skyBefore = Raylib.GetImageColor(hud, 270, 20);
             try
             {
-                Assert.Equal(Width, png.Width);
+                Assert.Equal(Width, hud.Width);
                 var colours = new HashSet<(int, int, int)>();
                 for (int y = (int)playRect.Y; y < (int)playRect.Bottom; y += 3)
                     for (int x = (int)playRect.X; x < (int)playRect.Right; x += 3)
                     {
-                        var c = Raylib.GetImageColor(png, x, y);
+                        var c = Raylib.GetImageColor(hud, x, y);
                         colours.Add((c.R / 32, c.G / 32, c.B / 32));
                     }
                 Assert.True(colours.Count >= 6, $"only {colours.Count} colour bins under the button");
-                var centre = Raylib.GetImageColor(png, (int)(playRect.X + playRect.Width * 0.12f), (int)playRect.Center.Y - 40);
-                Assert.True(centre.G > centre.R && centre.G > centre.B, $"button face is not green: {centre.R},{centre.G},{centre.B}");
+                var face = Raylib.GetImageColor(hud, (int)(playRect.X + playRect.Width * 0.12f), (int)playRect.Center.Y - 40);
+                Assert.True(face.G > face.R && face.G > face.B, $"button face is not green: {face.R},{face.G},{face.B}");
             }
-            finally { Raylib.UnloadImage(png); }
+            finally { Raylib.UnloadImage(hud); }
+
+            // A pop-up over it: the dim darkens the HUD and stops input; the list is scrolled and clipped.
+            var popup = world.ActiveScene.Add(new Node("popup")).AddComponent<UICanvas>();
+            popup.SortOrder = 10;
+            var view = UiSampleHud.BuildPopup(popup.Root);
+            world.Step(1f / 60f);
+            view.ScrollBy(new Vector2(0, -140));
+            RenderFrames(world, ui, 2, popupPath);
+            var dimmed = Raylib.LoadImage(popupPath);
+            var skyAfter = Raylib.GetImageColor(dimmed, 270, 20);
+            Raylib.UnloadImage(dimmed);
+            Assert.True(skyAfter.B < skyBefore.B / 2, "the dim background should darken the HUD");
+            Assert.True(world.UI.IsPointerOverUI(new Vector2(5, 5)));
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Steps and draws frames, saving the last one; returns bytes allocated by the UI draws after the first three.</summary>
+    private static long RenderFrames(World world, UiRenderer ui, int frames, string path)
+    {
+        long allocated = 0;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            world.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            DrawBackdrop();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ui.Draw(world, Width, Height);
+            if (frame >= 3) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (frame == frames - 1)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var shot = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(shot, path);
+                Raylib.UnloadImage(shot);
+            }
+            Raylib.EndDrawing();
+        }
+        return allocated;
     }
 
     // A stand-in for the 3D scene, so contrast over a busy background can be judged.
@@ -84,7 +103,7 @@ public class UiRendererWindowTests(ITestOutputHelper output)
         Raylib.DrawRectangleGradientV(0, 0, Width, Height / 2, new Raylib_cs.Color(90, 170, 250, 255), new Raylib_cs.Color(190, 230, 255, 255));
         for (int i = 0; i < 12; i++)
         {
-            int s = 90;
+            const int s = 90;
             var c = (i % 3) switch
             {
                 0 => new Raylib_cs.Color(150, 100, 60, 255),

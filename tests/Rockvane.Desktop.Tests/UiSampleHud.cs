@@ -151,4 +151,50 @@ internal static class UiSampleHud
         var pct = grid.Add(new Image("rounded", Sprites.Rounded).Style(Orange, 5, Ink));
         pct.CornerRadius = 22;
     }
+
+    /// <summary>A pop-up over the HUD: a dim, a panel mid pop-in, a scrolled list, wrapped text and a slider.</summary>
+    public static ScrollView BuildPopup(Widget root)
+    {
+        root.Add(new DimBackground());
+        var panel = root.Add(new Image("popup", Sprites.Rounded) { CornerRadius = 48 }.Style(Panel, 10, Ink, bevel: 14));
+        panel.Place(new Vector2(0.5f), new Vector2(0, 40), new Vector2(880, 1240));
+        panel.LocalScale = new Vector2(1.06f);
+        panel.Rotation = -2f;
+        var ribbon = panel.Add(new Image("ribbon", Sprites.Rounded) { CornerRadius = 30 }.Style(Blue, 8, Ink, bevel: 10, gloss: true));
+        ribbon.Place(new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(600, 110), new Vector2(0.5f, 0));
+        ribbon.Add(Text("title", "DAILY QUESTS", 68)).Stretch();
+
+        var about = panel.Add(new Label("about", "Finish quests to earn <color=#E8590C>gold bars</color> and unlock new trucks for your mine!")
+        { FontSize = 46, Color = Ink, WordWrap = true, AutoSize = true });
+        about.Stretch(50, 100, 50, 0);
+        about.AnchorMax = new Vector2(1, 0);
+        about.SizeDelta = new Vector2(-100, 150);
+        about.AnchoredPosition = new Vector2(0, 100 + 75);
+
+        var view = panel.Add(new ScrollView("list"));
+        view.Stretch(40, 280, 40, 240);
+        var list = view.SetContent(new VerticalLayout("rows") { Spacing = 20, ControlChildWidth = true, FitHeightToContent = true, Padding = UIPadding.All(10) });
+        string[] quests = ["Dig 50 blocks", "Sell 3 carts", "Merge 2 carts", "Buy an upgrade", "Collect 20 gems", "Finish a level"];
+        string[] icons = [Sprites.Drill, Sprites.Cart, Sprites.Merge, Sprites.Speed, Sprites.Gem, Sprites.Star];
+        for (int i = 0; i < quests.Length; i++)
+        {
+            var row = list.Add(new Image("q" + i, Sprites.Rounded) { CornerRadius = 28 }.Style(Color.Hex("#E3F1FF"), 6, Color.Hex("#8DB5F0")));
+            row.SizeDelta = new Vector2(0, 170);
+            row.Add(new Image("icon", icons[i])).Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
+            var name = row.Add(new Label("name", quests[i]) { FontSize = 48, Color = Ink, HorizontalAlign = HorizontalAlign.Left, AutoSize = true });
+            name.Place(Vector2.Zero, new Vector2(160, 20), new Vector2(420, 70), Vector2.Zero);
+            var bar = row.Add(new Slider("progress") { Interactable = false, ShowHandle = false, OutlineWidth = 4, FillColor = Green });
+            bar.SetValueWithoutNotify((i + 1) / 7f);
+            bar.Place(Vector2.Zero, new Vector2(160, 110), new Vector2(400, 36), Vector2.Zero);
+            var claim = row.Add(new Button("claim") { CornerRadius = 26, Interactable = i % 3 != 2 });
+            claim.Style(Orange, 6, Ink, bevel: 8, gloss: true);
+            claim.Place(new Vector2(1, 0.5f), new Vector2(-20, -4), new Vector2(180, 100), new Vector2(1, 0.5f));
+            claim.Add(Text("t", i % 3 == 2 ? "<color=#DDDDDD>DONE</color>" : "+" + (i + 1) * 10, 46)).Stretch(8, 0, 8, 0);
+        }
+
+        var volume = panel.Add(new Slider("volume") { Value = 0.75f });
+        volume.Place(new Vector2(0.5f, 1), new Vector2(60, -110), new Vector2(560, 50));
+        panel.Add(new Image("vol", Sprites.Sound) { Color = Blue }).Place(new Vector2(0.5f, 1), new Vector2(-300, -110), new Vector2(100, 100));
+        return view;
+    }
 }

@@ -40,7 +40,8 @@ internal static class UiPaint
 
     public static EColor Lighten(EColor c, float k) => new(c.R + (1 - c.R) * k, c.G + (1 - c.G) * k, c.B + (1 - c.B) * k, c.A);
 
-    public static int Segments(float radius) => Math.Clamp((int)(radius * PixelsPerUnit * 0.6f), 6, 48);
+    // Segments per quarter turn grow with the square root of the on-screen radius: round enough, few vertices.
+    public static int Segments(float radius) => Math.Clamp((int)(MathF.Sqrt(MathF.Max(0f, radius * PixelsPerUnit)) * 1.5f), 2, 16);
 
     public static void Rect(UIRect r, RColor c)
     {
@@ -54,37 +55,45 @@ internal static class UiPaint
         float min = MathF.Min(r.Width, r.Height);
         radius = MathF.Min(radius, min * 0.5f);
         if (radius <= 0.5f) { Rect(r, c); return; }
-        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), radius * 2f / min, Segments(radius) / 2 + 2, c);
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), radius * 2f / min, Segments(radius), c);
     }
 
     public static void Circle(Vector2 centre, float radius, RColor c)
     {
         if (radius <= 0) return;
-        Raylib.DrawCircleSector(centre, radius, 0, 360, Segments(radius) * 2, c);
+        Raylib.DrawCircleSector(centre, radius, 0, 360, Segments(radius) * 4, c);
     }
 
     public static void Ring(Vector2 centre, float inner, float outer, float startDeg, float endDeg, RColor c)
     {
         if (outer <= 0) return;
-        Raylib.DrawRing(centre, inner, outer, startDeg, endDeg, Segments(outer) * 2, c);
+        Raylib.DrawRing(centre, inner, outer, startDeg, endDeg, Math.Max(2, (int)(Segments(outer) * 4 * MathF.Abs(endDeg - startDeg) / 360f)), c);
     }
 
     public static void Pie(Vector2 centre, float radius, float startDeg, float endDeg, RColor c)
     {
         if (radius <= 0 || endDeg <= startDeg) return;
-        int seg = Math.Max(2, (int)(Segments(radius) * 2 * (endDeg - startDeg) / 360f));
+        int seg = Math.Max(2, (int)(Segments(radius) * 4 * (endDeg - startDeg) / 360f));
         Raylib.DrawCircleSector(centre, radius, startDeg, endDeg, seg, c);
     }
 
+    /// <summary>
+    /// A thick line as one quad. raylib's own thick lines draw triangles while every other shape
+    /// draws quads, and each switch costs a draw call: a line-heavy icon would cost dozens.
+    /// </summary>
     public static void Line(Vector2 a, Vector2 b, float width, RColor c)
     {
-        Raylib.DrawLineEx(a, b, width, c);
+        var d = b - a;
+        float len = d.Length();
+        if (len < 1e-4f) return;
+        var n = new Vector2(-d.Y, d.X) * (width * 0.5f / len);
+        Convex([a + n, b + n, b - n, a - n], c);
     }
 
     /// <summary>A thick line with round ends.</summary>
     public static void Stroke(Vector2 a, Vector2 b, float width, RColor c)
     {
-        Raylib.DrawLineEx(a, b, width, c);
+        Line(a, b, width, c);
         Circle(a, width * 0.5f, c);
         Circle(b, width * 0.5f, c);
     }
@@ -103,7 +112,7 @@ internal static class UiPaint
         {
             var a = pts[i];
             var b = pts[(i + 1) % pts.Length];
-            Raylib.DrawLineEx(a, b, width, c);
+            Line(a, b, width, c);
             Circle(a, width * 0.5f, c);
         }
     }

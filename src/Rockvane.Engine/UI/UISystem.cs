@@ -150,8 +150,8 @@ public sealed class UISystem
 
     private void ContinuePress(in PointerEvent e)
     {
-        if (_pressTarget != null && !_pressTarget.ActiveInHierarchy) { _pressTarget.OnPressCancel(); _pressTarget = null; }
-        if (_dragTarget != null && !_dragTarget.ActiveInHierarchy) { if (_dragging) _dragTarget.OnEndDrag(e); _dragTarget = null; _dragging = false; }
+        if (_pressTarget != null && !IsShown(_pressTarget)) { _pressTarget.OnPressCancel(); _pressTarget = null; }
+        if (_dragTarget != null && !IsShown(_dragTarget)) { if (_dragging) _dragTarget.OnEndDrag(e); _dragTarget = null; _dragging = false; }
 
         if (!_dragging && _dragTarget != null)
         {
@@ -182,7 +182,7 @@ public sealed class UISystem
         bool dragging = _dragging;
         ResetPress();
         if (dragging) drag?.OnEndDrag(e);
-        press?.OnRelease(e, press.ActiveInHierarchy && IsReleaseTarget(press, e.Position));
+        press?.OnRelease(e, IsShown(press) && IsReleaseTarget(press, e.Position));
     }
 
     // A click needs the release to land on the same press handler that took the press.
@@ -191,6 +191,10 @@ public sealed class UISystem
         var hit = RaycastIn(_frameCanvases, p);
         return hit != null && FindAncestor(hit, press: true) == target;
     }
+
+    // Active itself and on a live, enabled canvas (a panel hidden or destroyed mid-press loses the press).
+    private static bool IsShown(Widget w) =>
+        w.ActiveInHierarchy && w.Canvas is { } c && c.IsActiveAndEnabled && !c.IsDestroyed;
 
     private void ResetPress()
     {

@@ -127,6 +127,22 @@ public class InputRoutingTests
     }
 
     [Fact]
+    public void Hiding_the_canvas_mid_press_cancels_the_click()
+    {
+        var fx = new UiFixture(1080, 1920);
+        var canvas = fx.AddCanvas();
+        int clicks = 0;
+        var b = UiFixture.ButtonAt(canvas.Root, Centre, Size, () => clicks++);
+        fx.Pointer(Centre, true);
+        canvas.Node.SetActive(false);
+        fx.Pointer(Centre, true);
+        Assert.False(b.IsPressed);
+        canvas.Node.SetActive(true);
+        fx.Pointer(Centre, false);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
     public void Inactive_widgets_and_canvases_take_no_input()
     {
         var fx = new UiFixture(1080, 1920);
