@@ -65,6 +65,14 @@ public class UiRendererWindowTests(ITestOutputHelper output)
             Raylib.UnloadImage(dimmed);
             Assert.True(skyAfter.B < skyBefore.B / 2, "the dim background should darken the HUD");
             Assert.True(world.UI.IsPointerOverUI(new Vector2(5, 5)));
+
+            // New codepoints (another language) reload the font with their glyphs.
+            int version = ui.Font.Version;
+            Assert.False(ui.Font.HasGlyph('Ж'));
+            popup.Root.Add(new Label("ru", "Жми ПУСК"));
+            RenderFrames(world, ui, 1, popupPath);
+            Assert.True(ui.Font.HasGlyph('Ж') || ui.Font.FontPath == null);
+            Assert.True(ui.Font.Version > version);
         }
         finally
         {

@@ -92,6 +92,9 @@ public sealed class UiFont : ITextMeasurer, IDisposable
         }
     }
 
+    /// <summary>True when the loaded font has a real glyph for the codepoint (not the '?' stand-in).</summary>
+    public bool HasGlyph(int codepoint) => _loaded && _glyphIndex.ContainsKey(codepoint);
+
     private int IndexOf(int codepoint) =>
         _glyphIndex.TryGetValue(codepoint, out int i) ? i : _questionIndex;
 
