@@ -9,7 +9,7 @@ public class DimBackground : Image
     public DimBackground(string name = "Dim") : base(name, Sprites.Rect)
     {
         Color = new Color(0.02f, 0.03f, 0.08f, 0.65f);
-        Stretch();
+        this.Stretch();
     }
 
     public UIEvent OnClick { get; } = new();

@@ -186,28 +186,6 @@ public class Widget
     /// <summary>An extra scale a widget applies to itself (a pressed button), kept apart from animated <see cref="LocalScale"/>.</summary>
     protected float PressScale { get => _pressScale; set { if (_pressScale != value) { _pressScale = value; Invalidate(); } } }
 
-    /// <summary>Both anchors at one point of the parent, with a fixed size.</summary>
-    public Widget Place(Vector2 anchor, Vector2 anchoredPosition, Vector2 size, Vector2? pivot = null)
-    {
-        AnchorMin = anchor;
-        AnchorMax = anchor;
-        Pivot = pivot ?? anchor;
-        AnchoredPosition = anchoredPosition;
-        SizeDelta = size;
-        return this;
-    }
-
-    /// <summary>Fills the parent, less the given margins.</summary>
-    public Widget Stretch(float left = 0, float top = 0, float right = 0, float bottom = 0)
-    {
-        AnchorMin = Vector2.Zero;
-        AnchorMax = Vector2.One;
-        Pivot = new Vector2(0.5f);
-        SizeDelta = new Vector2(-(left + right), -(top + bottom));
-        AnchoredPosition = new Vector2((left - right) * 0.5f, (top - bottom) * 0.5f);
-        return this;
-    }
-
     /// <summary>The rectangle in canvas reference units, before scale and rotation.</summary>
     public UIRect Rect { get { EnsureLayout(); return _rect; } }
 
