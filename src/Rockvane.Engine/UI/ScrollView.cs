@@ -20,7 +20,11 @@ public class ScrollView : Widget
         PinContent(_content);
     }
 
-    /// <summary>The scrolled widget; its top-left starts at the viewport's top-left.</summary>
+    /// <summary>
+    /// The scrolled widget; its top-left starts at the viewport's top-left and it spans the
+    /// viewport's width. For horizontal scrolling give it its own width (AnchorMax.X = 0 and a
+    /// SizeDelta.X).
+    /// </summary>
     public Widget Content
     {
         get => _content;

@@ -75,6 +75,23 @@ public sealed class UISystem
 
     public bool IsPointerOverUI(Vector2 screenPoint) => Raycast(screenPoint) != null;
 
+    /// <summary>
+    /// Every active widget of a kind on the active canvases, in draw order (an automatic player
+    /// finds its buttons here, then checks <see cref="Raycast"/> at their centre to see they are not covered).
+    /// </summary>
+    public void CollectWidgets<T>(List<T> results) where T : Widget
+    {
+        var canvases = CanvasesInDrawOrder();
+        for (int i = 0; i < canvases.Count; i++) Collect(canvases[i].Root, results);
+    }
+
+    private static void Collect<T>(Widget w, List<T> results) where T : Widget
+    {
+        if (!w.Active) return;
+        if (w is T t) results.Add(t);
+        for (int i = 0; i < w.ChildCount; i++) Collect(w.GetChild(i), results);
+    }
+
     /// <summary>The top-most active raycast target under a window pixel.</summary>
     public Widget? Raycast(Vector2 screenPoint) => RaycastIn(CanvasesInDrawOrder(), screenPoint);
 

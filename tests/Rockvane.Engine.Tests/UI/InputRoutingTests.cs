@@ -237,6 +237,20 @@ public class InputRoutingTests
     }
 
     [Fact]
+    public void Widgets_are_collected_from_active_canvases_in_draw_order()
+    {
+        var fx = new UiFixture(1080, 1920);
+        var top = UiFixture.ButtonAt(fx.AddCanvas(5).Root, Centre, Size, () => { });
+        var bottomRoot = fx.AddCanvas(0).Root;
+        var bottom = UiFixture.ButtonAt(bottomRoot, Centre, Size, () => { });
+        UiFixture.ButtonAt(bottomRoot, Centre, Size, () => { }).Active = false;
+        var found = new List<Button>();
+        fx.World.UI.CollectWidgets(found);
+        Assert.Equal([bottom, top], found);
+        Assert.Same(top, fx.World.UI.Raycast(Centre)); // the bottom one is covered
+    }
+
+    [Fact]
     public void Back_press_reaches_subscribers()
     {
         var fx = new UiFixture();
