@@ -1,0 +1,35 @@
+namespace Rockvane.Engine.UI;
+
+/// <summary>
+/// Names of the built-in procedural pictures an <see cref="Image"/> can show. Shapes take the
+/// image's colour; icons have their own palette, which the colour tints (white keeps it).
+/// </summary>
+public static class Sprites
+{
+    // shapes
+    public const string Rect = "rect";
+    public const string Rounded = "rounded";
+    public const string Circle = "circle";
+    public const string Pill = "pill";
+
+    // icons
+    public const string Coin = "coin";
+    public const string Bar = "bar";
+    public const string Gem = "gem";
+    public const string Drill = "drill";
+    public const string Speed = "speed";
+    public const string Capacity = "capacity";
+    public const string Cart = "cart";
+    public const string Merge = "merge";
+    public const string Lock = "lock";
+    public const string Star = "star";
+    public const string Check = "check";
+    public const string Cross = "cross";
+    public const string Play = "play";
+    public const string Gear = "gear";
+    public const string Sound = "sound";
+    public const string Vibro = "vibro";
+    public const string Arrow = "arrow";
+
+    public static bool IsShape(string sprite) => sprite is Rect or Rounded or Circle or Pill;
+}
