@@ -41,7 +41,7 @@ public sealed class UISystem
     /// <summary>Bumped on every language change; labels with terms re-resolve when it moves.</summary>
     public int LocalizationVersion { get; private set; }
 
-    /// <summary>The back action (Esc on desktop): the host calls <see cref="PressBack"/>; a panel stack closes its top panel.</summary>
+    /// <summary>The back action (Esc on desktop, read from the input each frame); a panel stack closes its top panel.</summary>
     public event Action? BackPressed;
 
     public void PressBack()
@@ -133,6 +133,8 @@ public sealed class UISystem
         for (int i = 0; i < canvases.Count; i++) canvases[i].SetScreenSize(input.ScreenSize);
         _frameCanvases.Clear();
         _frameCanvases.AddRange(_canvases);
+
+        if (input.IsKeyPressed(Key.Escape)) PressBack();
 
         float dt = _world.Time.UnscaledDeltaTime;
         var e = new PointerEvent(input.PointerPosition, input.PointerDelta, input.PressPosition, dt);
