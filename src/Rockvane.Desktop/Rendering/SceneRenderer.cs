@@ -31,6 +31,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Used when a scene has no Lighting component: the engine's defaults.
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
 
+    private readonly ParticleBatch _particles = new();
+    private World? _world;
+
     public SceneRenderer()
     {
         _material = Raylib.LoadMaterialDefault();
@@ -44,6 +47,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(World world, int width, int height)
     {
+        _world = world;
         _meshes.BeginFrame();
         _cameras.Clear();
         _lights.Clear();
@@ -112,7 +116,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 DrawOne(r, model);
         }
 
-        if (_transparent.Count > 0)
+        bool particles = _particles.Build(_world!);
+        if (_transparent.Count > 0 || particles)
         {
             _transparent.Sort(_farFirst);
             Rlgl.DisableDepthMask();
@@ -121,6 +126,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var r = _transparent[i].Renderer;
                 DrawOne(r, r.Node.LocalToWorld);
             }
+            if (particles) DrawMesh(_particles.Mesh, _particles.Material, Matrix4x4.Identity);
             Rlgl.EnableDepthMask();
         }
 
@@ -128,15 +134,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawOne(MeshRenderer r, in Matrix4x4 model)
+    private void DrawOne(MeshRenderer r, in Matrix4x4 model) => DrawMesh(r.Mesh!, r.Material, model);
+
+    private void DrawMesh(Rockvane.Engine.Mesh mesh, Rockvane.Engine.Material material, in Matrix4x4 model)
     {
-        var material = r.Material;
         // The camera's x-mirror turns front faces clockwise on screen, so the back-facing side
         // is the one GL calls front; a mirrored model flips it back.
         Rlgl.SetCullFace(model.GetDeterminant() < 0f ? CullBack : CullFront);
         _shader.SetSurface(material.Emission, material.Unlit);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
-        ref readonly var gpu = ref _meshes.Get(r.Mesh!);
+        ref readonly var gpu = ref _meshes.Get(mesh);
         Raylib.DrawMesh(gpu, _material, GlMatrices.ToRaylib(model));
         DrawnLastFrame++;
     }

@@ -26,6 +26,8 @@ public sealed class UiRenderer : IDisposable
     /// <summary>With a given TTF (tests); null finds one on the system.</summary>
     public UiRenderer(string? fontPath) => _font = new UiFont(fontPath);
 
+    private readonly WorldTextPainter _worldTexts = new();
+
     /// <summary>The font metrics; installed as the world's measurer on each draw.</summary>
     public ITextMeasurer Measurer => _font;
 
@@ -41,10 +43,12 @@ public sealed class UiRenderer : IDisposable
             canvases[i].SetScreenSize(screen);
             CollectText(canvases[i].Root);
         }
+        _worldTexts.Collect(world, _font);
         _font.EnsureLoaded();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        _worldTexts.Draw(world, _font, screenWidth, screenHeight);
         _scissorDepth = 0;
         for (int i = 0; i < canvases.Count; i++) DrawTree(canvases[i].Root, 1f, false);
         Rlgl.DrawRenderBatchActive();

@@ -19,13 +19,15 @@ public static class GameBootstrap
         if (localization.Languages.Contains(Data.CurrentLanguage)) localization.CurrentLanguage = Data.CurrentLanguage;
         services.Localization = localization;
 
-        var session = new GameSession(world, options);
+        var session = new GameSession(world, options) { Levels = LevelLibrary.Load(services.Text) };
         var app = world.Scenes.Persistent.CreateNode("App");
         app.AddComponent<AppLifecycle>();
         world.QuitHooks.Add(Data.Save);
 
         world.Scenes.Register(StartScene.Name, scene => StartScene.Build(scene, session));
-        world.Scenes.LoadScene(StartScene.Name);
+        world.Scenes.Register(Scenes.Game, scene => GameScene.Build(scene, session));
+        // Until the boot scene routes by the save, the level scene opens at once: the save decides what it builds.
+        world.Scenes.LoadScene(options.FirstScene ?? Scenes.Game);
         return session;
     }
 

@@ -8,6 +8,9 @@ public sealed record GameOptions
     public bool Autoplay { get; init; }
     public bool Headless { get; init; }
 
+    /// <summary>The scene to open first instead of the usual one (tests and tools).</summary>
+    public string? FirstScene { get; init; }
+
     /// <summary>Folder holding the authored content (levels, terms...).</summary>
     public string ContentDir { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 }

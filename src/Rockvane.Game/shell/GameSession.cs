@@ -14,6 +14,9 @@ public sealed class GameSession
     public World World { get; }
     public GameOptions Options { get; }
 
+    /// <summary>The base levels, loaded and validated from content at boot.</summary>
+    public LevelLibrary Levels { get; internal set; } = null!;
+
     public string Scene => World.ActiveScene.Name;
     public int Level => Data.Level;
     public int Money => Data.Money;

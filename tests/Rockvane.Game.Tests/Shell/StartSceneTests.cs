@@ -13,7 +13,7 @@ public class StartSceneTests
     {
         var dir = Directory.CreateTempSubdirectory("rv-start").FullName;
         var world = new World(seed: 1) { RethrowExceptions = true };
-        GameBootstrap.Start(world, new GameOptions { DataDir = dir, Headless = true, ContentDir = Path.Combine(AppContext.BaseDirectory, "content") });
+        GameBootstrap.Start(world, new GameOptions { DataDir = dir, Headless = true, FirstScene = StartScene.Name });
         world.Input.ScreenSize = new Vector2(540, 960);
         for (int i = 0; i < 40; i++) world.Step(1 / 60f);
 

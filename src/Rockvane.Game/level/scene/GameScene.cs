@@ -1,0 +1,74 @@
+using System.Numerics;
+using Rockvane.Engine;
+using Rockvane.Engine.UI;
+
+namespace Rockvane.Game;
+
+/// <summary>
+/// The base-level scene: sun, camera, pools, the digger, the level manager (which builds the level
+/// the save names) and a small HUD.
+/// </summary>
+public static class GameScene
+{
+    public static void Build(Scene scene, GameSession session)
+    {
+        var world = scene.World;
+        PhysicsLayers.Configure(world.Physics);
+        scene.CreateNode("Sun").AddComponent(new Lighting { FogStart = 70f, FogEnd = 220f });
+
+        scene.Add(new Node("PoolObjects")).AddComponent<PoolObjects>();
+
+        var truck = StandInDrill.Create();
+        truck.AutoDrive = session.Options.Autoplay;
+        scene.Add(truck.Node);
+
+        var services = new LevelServices { Truck = truck };
+        var managerNode = new Node("LevelManager");
+        var manager = managerNode.AddComponent(new LevelManager { Library = session.Levels, Services = services });
+        scene.Add(managerNode);
+        truck.OnPathAssigned();
+
+        var level = manager.currentLevel!;
+        level.Finished += _ => session.FinishedLevels++;
+
+        var cam = scene.CreateNode("Main Camera");
+        cam.AddComponent(new Camera { FieldOfView = 45f, FarClip = 400f });
+        cam.AddComponent(new LevelCamera
+        {
+            Target = truck.Node,
+            LevelCentre = LevelScenery.Centre(level) - new Vector3(0, level.offset * (level.grid.Y - 1) * 0.35f, 0),
+            LevelSize = LevelScenery.TileSize(level),
+        });
+
+        BuildHud(scene, level, truck);
+    }
+
+    private static void BuildHud(Scene scene, Level level, StandInDrill truck)
+    {
+        var canvas = scene.CreateNode("HUD").AddComponent<UICanvas>();
+        var root = canvas.Root;
+        var title = root.Add(UiStyle.Term("level", "level_title", 90, level.levelId));
+        title.Place(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(900, 120));
+        var hint = root.Add(UiStyle.Term("hint", "hold_to_dig", 58));
+        hint.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(960, 90));
+        hint.AutoSize = true;
+        canvas.Node.AddComponent(new DigHint { Hint = hint, Truck = truck });
+    }
+
+    /// <summary>"Hold to dig" fades once the player digs, and returns after a pause.</summary>
+    private sealed class DigHint : Component
+    {
+        public Label? Hint;
+        public StandInDrill? Truck;
+        private float _idle;
+
+        protected override void Update()
+        {
+            if (Hint == null || Truck?.Follower == null) return;
+            bool digging = Truck.Follower.FollowSpeed != 0f;
+            _idle = digging ? 0f : _idle + Time.DeltaTime;
+            float target = _idle > 2.5f ? 1f : 0f;
+            Hint.Alpha += (target - Hint.Alpha) * Math.Min(1f, Time.DeltaTime * 6f);
+        }
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Rockvane.Engine;
+
+namespace Rockvane.Game;
+
+// Building one level: the level object, its path and economy, the blocks, the pools and the city tile.
+public sealed partial class LevelManager
+{
+    /// <summary>Builds level <paramref name="id"/> at the origin.</summary>
+    public void SpawnLevel(int id)
+    {
+        var definition = Library.Get(id);
+        var levelNode = new Node($"Level {id}");
+        var level = levelNode.AddComponent<Level>();
+        level.Load(definition);
+        level.Services = Services;
+        level.SellZonePointTemplate = () => SellZonePoint.Create();
+        Node.Scene!.Add(levelNode);
+        currentLevel = level;
+
+        level.CalculateSpline();
+        level.CalculateBalance();
+        var start = level.startBlock;
+
+        var created = CreateBlocks();
+        foreach (var b in created) level.blocks.TryAdd(b.id, b);
+        CurrentGoldBlocks = 0;
+        foreach (var pathId in level.splineIds)
+            if (level.blocks.TryGetValue(pathId, out var b) && b.isGoldenBlock) CurrentGoldBlocks++;
+
+        // One chunk template per layer; its price and id come from the layer it serves.
+        var templates = new List<Chunk>();
+        var materials = new List<Material>();
+        for (int y = 0; y < level.layerSchemes.Count; y++)
+        {
+            var scheme = level.layerSchemes[y];
+            var template = chunks[scheme.ChunkId];
+            template.sellPrice = level.moneyPerChunk[y];
+            if (!templates.Contains(template))
+            {
+                template.id = y;
+                templates.Add(template);
+            }
+            materials.Add(blockMaterials[scheme.BlockMaterialId]);
+        }
+        var pools = PoolObjects ?? throw new InvalidOperationException("The level scene has no PoolObjects.");
+        pools.ChunksPool.Initialize(templates);
+        pools.BlocksPool.Initialize(materials);
+
+        AssignBlockStats(level);
+        PlaceCityTile(level, created);
+
+        DestroyStartBlock(level, start);
+        DestroyStartBlock(level, start + level.startDirection);
+    }
+
+    private void AssignBlockStats(Level level)
+    {
+        var shares = LevelBalance.DistributeFragments(level.AmountOfGold, AllGoldBlocks - (_startBlockIsGold ? 1 : 0));
+        int k = _countDestroyGoldBlocks > 0 ? _countDestroyGoldBlocks - 1 : 0;
+        for (int i = 0; i < level.splineIds.Count; i++)
+        {
+            if (!level.blocks.TryGetValue(level.splineIds[i], out var b)) continue;
+            if (i != 0 && b.isGoldenBlock && k < shares.Count) b.goldChunksAmount = shares[k++];
+            b.maxHealth = level.blocksHp[i];
+            b.numberBlock = i;
+            var scheme = level.layerSchemes[b.id.Y];
+            var template = chunks[scheme.ChunkId];
+            b._chunkTemplate = template;
+            template.id = b.id.Y;
+            b.goldChunkTemplate = goldChunkTemplate;
+            b.PoolObjects = PoolObjects;
+            b.Services = Services;
+            float t = LevelBalance.ColorParameter((int)b.maxHealth, level.layerHpLimits[b.id.Y]);
+            b.SetAlbedo(blockMaterials[scheme.BlockMaterialId], scheme.LightAlbedo.Evaluate(t));
+            if (i > 1) b.Initialize();
+        }
+    }
+
+    /// <summary>
+    /// Creates the real blocks along the path, skipping every block up to and including the last one
+    /// a resumed run destroyed. A saved block that is not on this path (the levels changed since the
+    /// save) is logged, the resume keys are cleared and the level is built fresh.
+    /// </summary>
+    public List<Block> CreateBlocks()
+    {
+        var level = currentLevel!;
+        Log.Info($"Blocks per layer: {_blocksOnLayer}");
+
+        layers = new Node[level.grid.Y];
+        for (int y = 0; y < layers.Length; y++)
+        {
+            var container = new Node($"Layer - {y + 1}", level.Node) { Position = Node.Position };
+            container.SetActive(false);
+            layers[y] = container;
+        }
+        chunksParent = new Node("Chunks", level.Node);
+
+        var plan = BlockSpawnPlan.Create(level.splineIds, level.pseudoBlocks, level.grid.Y, level.AmountOfGold, Data.lastClearedBlock);
+        if (plan.SavedBlockOffPath)
+        {
+            Log.Error($"Level {level.levelId}: the saved last cleared block {Data.lastClearedBlock} is not on this level's path; starting the level afresh.");
+            ClearResumeKeys();
+        }
+        _startBlockIsGold = plan.StartBlockIsGold;
+        _blocksOnLayer = plan.BlocksOnLayer;
+        AllGoldBlocks = plan.AllGoldBlocks;
+        _countDestroyGoldBlocks = plan.CountDestroyGoldBlocks;
+
+        blockTemplate ??= BlockTemplates.Create(level.offset);
+        var result = new List<Block>(plan.Blocks.Count);
+        foreach (var planned in plan.Blocks)
+        {
+            var node = Node.Instantiate(blockTemplate.Node, level.WorldPosition(planned.Id), Quaternion.Identity, level.Node);
+            var b = node.GetComponent<Block>()!;
+            b.id = planned.Id;
+            node.Name = planned.Id.ToString();
+            b.isGoldenBlock = planned.IsGoldenBlock;
+            b.isSellZoneBlock = planned.IsSellZoneBlock;
+            b.chunksHolder = chunksParent;
+            node.SetParent(layers[planned.Id.Y], worldPositionStays: true);
+            b.numberOnLayer = planned.NumberOnLayer;
+            b.numberLayer = planned.Id.Y;
+            b.blocksOnLayer = plan.BlocksOnLayer;
+            b.layers = layers;
+            result.Add(b);
+        }
+        SetActiveLayers();
+        return result;
+    }
+
+    /// <summary>The resume keys a fresh build must not carry over.</summary>
+    private static void ClearResumeKeys()
+    {
+        Data.lastClearedBlock = BlockSpawnPlan.NothingCleared;
+        Data.ClearedBlocks = 0;
+        Data.CurrentSellZone = Int3.Zero;
+        Data.SellZonePercent = 0f;
+        Data.CollectorChunks = [];
+        Data.CartsMoney = 0;
+    }
+
+    private void PlaceCityTile(Level level, List<Block> created)
+    {
+        var tile = CityTile.Create(level.Definition.CityTileId, LevelScenery.TileSize(level));
+        Node.Scene!.Add(tile.Node);
+        var centre = LevelScenery.Centre(level);
+        // Under the bottom layer: the stack stands on its city block.
+        float bottom = created.Count > 0 ? created[^1].Node.Position.Y : level.offset / 2f - level.offset * (level.grid.Y - 1);
+        tile.Node.Position = new Vector3(centre.X, bottom - level.offset / 2f, centre.Z);
+        currentCityTile = tile;
+        Node.Scene.World.Physics.GroundHeight = tile.Node.Position.Y;
+    }
+
+    private void DestroyStartBlock(Level level, Int3 id)
+    {
+        try
+        {
+            var b = level.GetBlock(id);
+            b.Node.Destroy();
+        }
+        catch (KeyNotFoundException)
+        {
+            // A resumed level did not create it; nothing to clear.
+            Log.Info($"Start block {id} was not built (the level resumed past it).");
+        }
+    }
+}

@@ -1,0 +1,32 @@
+namespace Rockvane.Game;
+
+/// <summary>The sell zone as the level moves it down the shaft.</summary>
+public interface ISellZoneMover
+{
+    /// <summary>Sinks the sell zone to layer <paramref name="layer"/> (height 1.5 − 3·layer over 1 s) at loop position <paramref name="percent"/>.</summary>
+    void MoveToLayer(int layer, double percent);
+}
+
+/// <summary>The in-level snapshot of the collector's ore and the gold in carts.</summary>
+public interface ILevelSnapshot
+{
+    void SaveChunks(Level level);
+}
+
+public sealed class NoSellZoneMover : ISellZoneMover
+{
+    public static readonly NoSellZoneMover Instance = new();
+    public void MoveToLayer(int layer, double percent) { }
+}
+
+public sealed class NoLevelSnapshot : ILevelSnapshot
+{
+    public static readonly NoLevelSnapshot Instance = new();
+    public void SaveChunks(Level level) { }
+}
+
+/// <summary>Development keys (the S skip): on in development builds, off when the game ships.</summary>
+public static class DevKeys
+{
+    public static bool Enabled { get; set; } = true;
+}
