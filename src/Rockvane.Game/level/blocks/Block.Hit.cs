@@ -1,0 +1,108 @@
+using System.Collections;
+using System.Numerics;
+using Rockvane.Engine;
+
+namespace Rockvane.Game;
+
+// A hit: fixed damage, the number, sound and haptic, the push-back, the flash and bump, the cooldown.
+public sealed partial class Block
+{
+    public const string CrushText = "Crush!";
+    private const float DamageTextCooldown = 0.5f;
+    private const float BumpScale = 1.1f;
+    private const float BumpTime = 0.1f;
+    private const float BumpHold = 0.02f;
+    private const int HitsBeforeDamageTutorial = 3;
+
+    private readonly WaitSeconds _damageTextWait = new(DamageTextCooldown);
+    private readonly WaitSeconds _hitCooldownWait = new(0f);
+
+    /// <summary>One grinder hit carrying the truck's <paramref name="damage"/> (shown, not subtracted).</summary>
+    public void TakeDamage(float damage)
+    {
+        if (isDamaged || curHealth <= 0f) return;
+        isDamaged = true;
+
+        var grinder = Services.Truck.Grinder;
+        if (!isCrush && Data.NoDamage && !isDamagedText) ShowDamageNumber(damage);
+
+        float delta = grinder?.damageDelta ?? GrinderTrigger.DefaultDamageDelta;
+        curHealth = Math.Clamp(curHealth - delta, 0f, maxHealth);
+        if (curHealth <= 0f) StopGlow();
+
+        LevelFeedback.Play(World, LevelFeedback.HitSound);
+        LevelFeedback.Success(World);
+
+        grinder?.PushBack(curHealth, maxHealth);
+
+        for (int i = 0; i < fragments.Count; i++) fragments[i].Blink();
+        if (_bump == null || !_bump.IsActive) Bump();
+
+        if (fragments.Count == 0)
+        {
+            StopGlow();
+            DestroyBlock();
+        }
+        else StartRoutine(HitCooldown(grinder));
+
+        CountTutorialHit();
+    }
+
+    private void ShowDamageNumber(float damage)
+    {
+        isDamagedText = true;
+        var (text, _) = Pools.DamageTextPool.GetObject(Node.Position);
+        if (damage < curHealth) text.SetText((int)damage);
+        else if (curHealth > 0f) text.SetText((int)curHealth);
+        if (Services.Boosts.IsDamageBoost)
+        {
+            text.SetText(CrushText);
+            isCrush = true;
+        }
+        text.SpawnText();
+        StartRoutine(ClearDamageTextFlag());
+    }
+
+    private IEnumerator ClearDamageTextFlag()
+    {
+        yield return _damageTextWait;
+        isDamagedText = false;
+    }
+
+    private IEnumerator HitCooldown(GrinderTrigger? grinder)
+    {
+        if (grinder != null && grinder.resilience > 0.001f)
+        {
+            _hitCooldownWait.Duration = grinder.PushbackCooldown;
+            yield return _hitCooldownWait;
+        }
+        isDamaged = false;
+    }
+
+    private void Bump()
+    {
+        var node = Node;
+        _bump = World.Tweens.Sequence()
+            .Append(node.ScaleTo(BumpScale, BumpTime))
+            .AppendInterval(BumpHold)
+            .Append(node.ScaleTo(Vector3.One, BumpTime))
+            .SetTarget(node);
+    }
+
+    private void CountTutorialHit()
+    {
+        var tutorial = Services.Tutorial;
+        if (tutorial.IsDamageTutorialDone || !tutorial.IsCapacityTutorialDone) return;
+        tutorialHits++;
+        if (tutorialHits < HitsBeforeDamageTutorial || _callOnceTutorial || maxHealth <= 1f) return;
+        _callOnceTutorial = true;
+        tutorial.StartDamageTutorial();
+    }
+
+    /// <summary>Drops a fragment that broke away; the last one takes the block with it.</summary>
+    public void CheckFragmentsCount(BlockFragment fragment)
+    {
+        fragments.Remove(fragment);
+        if (fragments.Count == 0 && !_isDestroyed) DestroyBlock();
+    }
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Numerics;
+using Rockvane.Engine;
+
+namespace Rockvane.Game;
+
+/// <summary>A pooled floating number over a hit block: rises, shrinks away, goes back to its pool.</summary>
+public sealed class DamageText : Component
+{
+    private const float Rise = 3f;
+
+    public float DestroyTime = 1f;
+    public Vector3 Offset = new(0f, 3f, 0f);
+    public Vector3 RandomazeInensity = new(1.2f, 0f, 1.2f);
+    public WorldText? text;
+    public DamageTextPool? DamageTextPool;
+    private Camera? _camera;
+    private Action? _returnToPool;
+
+    public void Initialize(DamageTextPool pool, Camera? camera = null)
+    {
+        DamageTextPool = pool;
+        _camera = camera;
+        text ??= Node.GetComponent<WorldText>();
+    }
+
+    public void SetText(int value) => SetText(value.ToString(CultureInfo.InvariantCulture));
+
+    public void SetText(string value)
+    {
+        text ??= Node.GetComponent<WorldText>();
+        if (text != null) text.Text = value;
+    }
+
+    public string Text => text?.Text ?? "";
+
+    /// <summary>Shows the number where the pool put it and starts its flight.</summary>
+    public void SpawnText()
+    {
+        var node = Node;
+        node.KillTweens();
+        node.LocalScale = Vector3.One;
+        node.ScaleTo(0f, DestroyTime).SetEase(Ease.InQuad);
+
+        _camera ??= Camera.Main;
+        if (_camera != null && !_camera.IsDestroyed)
+        {
+            var away = node.Position - _camera.Node.Position;
+            if (away.LengthSquared() > 1e-8f) node.Rotation = Node.LookRotation(away, Vector3.UnitY);
+        }
+
+        var random = World.Random.Cosmetics;
+        node.LocalPosition += Offset;
+        node.LocalPosition += new Vector3(
+            RandomSources.Range(random, -RandomazeInensity.X, RandomazeInensity.X),
+            RandomSources.Range(random, -RandomazeInensity.Y, RandomazeInensity.Y),
+            RandomSources.Range(random, -RandomazeInensity.Z, RandomazeInensity.Z));
+        _returnToPool ??= ReturnToPool;
+        node.MoveLocalYTo(node.LocalPosition.Y + Rise, DestroyTime).OnComplete(_returnToPool);
+    }
+
+    private void ReturnToPool()
+    {
+        if (DamageTextPool != null && !DamageTextPool.IsDestroyed) DamageTextPool.ReturnToPool(this);
+        else Node.SetActive(false);
+    }
+
+    protected override Component CloneFor(Node newNode, CloneMap map)
+    {
+        var copy = (DamageText)base.CloneFor(newNode, map);
+        if (text != null) copy.text = map.Remap(text);
+        copy._returnToPool = null;
+        return copy;
+    }
+}
