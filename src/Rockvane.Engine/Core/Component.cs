@@ -30,7 +30,8 @@ public abstract class Component
     private bool _destroyed;
 
     public Node Node => _node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node.");
-    internal Node? NodeOrNull => _node;
+    /// <summary>The node, or null while the component is not attached.</summary>
+    public Node? NodeOrNull => _node;
 
     public World World => _node?.World ?? throw new InvalidOperationException($"{GetType().Name} on '{_node?.Name}' is not in a loaded scene.");
 

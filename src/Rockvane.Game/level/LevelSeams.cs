@@ -60,6 +60,9 @@ public interface ILevelAnalytics
 {
     /// <summary>Statistics of the layer about to be reached, by its number as text.</summary>
     void LayerStats(string layerNumber);
+
+    /// <summary>A design event by name (e.g. "SoftLock:3").</summary>
+    void DesignEvent(string name);
 }
 
 /// <summary>The sell-zone marker a sell-zone block carries.</summary>
@@ -151,6 +154,7 @@ public sealed class NoAnalytics : ILevelAnalytics
 {
     public static readonly NoAnalytics Instance = new();
     public void LayerStats(string layerNumber) { }
+    public void DesignEvent(string name) { }
 }
 
 public sealed class NoSellZoneMarkers : ISellZoneMarkers

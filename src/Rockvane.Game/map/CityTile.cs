@@ -10,14 +10,14 @@ public sealed class CityTile : Component
     /// <summary>0..1: how far the city has grown (1 once its level is completed).</summary>
     public float Growth { get; private set; } = 1f;
 
-    public static CityTile Create(int id, float size, float growth = 1f)
+    public static CityTile Create(int id, float size, float growth = 1f, float maxHeight = float.MaxValue)
     {
         var node = new Node($"CityTile {id}");
         var tile = node.AddComponent<CityTile>();
         tile.id = id;
         tile.Growth = growth;
         var visual = new Node("Visual", node);
-        visual.AddComponent(new MeshRenderer { Mesh = CityTileMesh.Build(id, size, growth), Material = new Material(Color.White, "City") });
+        visual.AddComponent(new MeshRenderer { Mesh = CityTileMesh.Build(id, size, growth, maxHeight: maxHeight), Material = new Material(Color.White, "City") });
         return tile;
     }
 }

@@ -20,7 +20,8 @@ public static class CityTileMesh
     private static readonly Color Trunk = Color.Hex("#7B4F2C");
 
     /// <summary>A square tile of side <paramref name="size"/>, its top at y = 0, centred on x/z.</summary>
-    public static Mesh Build(int tileId, float size, float growth = 1f, MeshBuilder? builder = null)
+    /// <param name="maxHeight">Tallest a building may be (under a level the houses must stay inside the bottom layer).</param>
+    public static Mesh Build(int tileId, float size, float growth = 1f, MeshBuilder? builder = null, float maxHeight = float.MaxValue)
     {
         var b = builder ?? new MeshBuilder();
         b.Clear();
@@ -43,16 +44,16 @@ public static class CityTileMesh
                 var centre = new Vector3(qx * half * 0.5f, 0, qz * half * 0.5f);
                 int kind = rng.Next(4);
                 if (kind == 0) AddTrees(b, centre, half * 0.32f, rng);
-                else AddBuilding(b, centre, half * 0.38f, kind == 3 ? 2.2f : 1f, grow, rng);
+                else AddBuilding(b, centre, half * 0.38f, kind == 3 ? 2.2f : 1f, grow, rng, maxHeight);
             }
         return b.ToMesh($"CityTile {tileId}");
     }
 
-    private static void AddBuilding(MeshBuilder b, Vector3 centre, float footprint, float tall, float grow, Random rng)
+    private static void AddBuilding(MeshBuilder b, Vector3 centre, float footprint, float tall, float grow, Random rng, float maxHeight)
     {
         float w = footprint * (0.7f + (float)rng.NextDouble() * 0.3f);
         float d = footprint * (0.7f + (float)rng.NextDouble() * 0.3f);
-        float h = footprint * (0.8f + (float)rng.NextDouble() * 0.8f) * tall * grow;
+        float h = Math.Min(footprint * (0.8f + (float)rng.NextDouble() * 0.8f) * tall * grow, maxHeight);
         var wall = Walls[rng.Next(Walls.Length)];
         var roof = Roofs[rng.Next(Roofs.Length)];
         b.AddBox(centre + new Vector3(0, h * 0.5f, 0), new Vector3(w, h, d), wall, MeshBuilder.Faces.All & ~MeshBuilder.Faces.NegY);

@@ -44,7 +44,8 @@ public sealed class DamageTextPool : Component
     private static DamageText DefaultTemplate()
     {
         var node = new Node("DamageText");
-        var label = node.AddComponent(new WorldText { Size = 0.9f, Color = new Color(1f, 0.95f, 0.8f), Outline = 3f });
+        // Pixel-sized so a number reads the same on a small first level and a deep late one.
+        var label = node.AddComponent(new WorldText { Size = 34f, SizeInPixels = true, Color = new Color(1f, 0.95f, 0.8f), Outline = 3f });
         return node.AddComponent(new DamageText { text = label });
     }
 }

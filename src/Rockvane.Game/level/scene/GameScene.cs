@@ -14,7 +14,7 @@ public static class GameScene
     {
         var world = scene.World;
         PhysicsLayers.Configure(world.Physics);
-        scene.CreateNode("Sun").AddComponent(new Lighting { FogStart = 70f, FogEnd = 220f });
+        var lighting = scene.CreateNode("Sun").AddComponent(new Lighting());
 
         scene.Add(new Node("PoolObjects")).AddComponent<PoolObjects>();
 
@@ -23,6 +23,7 @@ public static class GameScene
         scene.Add(truck.Node);
 
         var services = new LevelServices { Truck = truck };
+        services.Collector = new StandInCollector(truck, PoolObjects.Instance);
         var managerNode = new Node("LevelManager");
         var manager = managerNode.AddComponent(new LevelManager { Library = session.Levels, Services = services });
         scene.Add(managerNode);
@@ -32,13 +33,17 @@ public static class GameScene
         level.Finished += _ => session.FinishedLevels++;
 
         var cam = scene.CreateNode("Main Camera");
-        cam.AddComponent(new Camera { FieldOfView = 45f, FarClip = 400f });
-        cam.AddComponent(new LevelCamera
+        cam.AddComponent(new Camera { FieldOfView = 45f, FarClip = 600f, Background = Color.Hex("#8FD0F5"), BackgroundBottom = Color.Hex("#2C8CC9") });
+        var follow = cam.AddComponent(new LevelCamera
         {
             Target = truck.Node,
             LevelCentre = LevelScenery.Centre(level) - new Vector3(0, level.offset * (level.grid.Y - 1) * 0.35f, 0),
             LevelSize = LevelScenery.TileSize(level),
         });
+        // Fog only softens what lies well beyond the level, whatever its size.
+        lighting.FogColor = Color.Hex("#5FB0E0");
+        lighting.FogStart = follow.Distance * 1.4f;
+        lighting.FogEnd = follow.Distance * 3.5f;
 
         BuildHud(scene, level, truck);
     }

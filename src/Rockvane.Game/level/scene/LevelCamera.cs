@@ -21,7 +21,10 @@ public sealed class LevelCamera : Component
     private Vector3 _velocity;
     private bool _placed;
 
-    private Vector3 Offset => Vector3.Normalize(new Vector3(-0.55f, 1.25f, -0.95f)) * (LevelSize * 1.35f + 10f);
+    /// <summary>How far the camera stands from what it watches.</summary>
+    public float Distance => LevelSize * 2.1f + 8f;
+
+    private Vector3 Offset => Vector3.Normalize(new Vector3(-0.5f, 1.6f, -0.9f)) * Distance;
 
     protected override void LateUpdate()
     {

@@ -72,9 +72,16 @@ public sealed partial class LevelManager
             b.PoolObjects = PoolObjects;
             b.Services = Services;
             float t = LevelBalance.ColorParameter((int)b.maxHealth, level.layerHpLimits[b.id.Y]);
-            b.SetAlbedo(blockMaterials[scheme.BlockMaterialId], scheme.LightAlbedo.Evaluate(t));
+            b.SetAlbedo(blockMaterials[scheme.BlockMaterialId], ShadeOf(b.id, scheme.LightAlbedo.Evaluate(t)));
             if (i > 1) b.Initialize();
         }
+    }
+
+    /// <summary>A slight per-block brightness step, so neighbouring cubes of one colour read as cubes.</summary>
+    private static Color ShadeOf(Int3 id, Color color)
+    {
+        float k = ((id.X * 7 + id.Z * 13 + id.Y * 5) & 3) switch { 0 => 1.04f, 1 => 0.97f, 2 => 1.0f, _ => 0.94f };
+        return new Color(Math.Min(1f, color.R * k), Math.Min(1f, color.G * k), Math.Min(1f, color.B * k), color.A);
     }
 
     /// <summary>
@@ -95,6 +102,8 @@ public sealed partial class LevelManager
             layers[y] = container;
         }
         chunksParent = new Node("Chunks", level.Node);
+        var silhouetteBuilder = new MeshBuilder();
+        for (int y = 0; y < layers.Length; y++) LayerSilhouette.Create(level, y, layers[y], silhouetteBuilder);
 
         var plan = BlockSpawnPlan.Create(level.splineIds, level.pseudoBlocks, level.grid.Y, level.AmountOfGold, Data.lastClearedBlock);
         if (plan.SavedBlockOffPath)
@@ -142,7 +151,8 @@ public sealed partial class LevelManager
 
     private void PlaceCityTile(Level level, List<Block> created)
     {
-        var tile = CityTile.Create(level.Definition.CityTileId, LevelScenery.TileSize(level));
+        // Small houses that fit inside the bottom layer: the city shows as the last layer is dug away.
+        var tile = CityTile.Create(level.Definition.CityTileId, LevelScenery.TileSize(level), growth: 0.35f, maxHeight: level.offset * 0.8f);
         Node.Scene!.Add(tile.Node);
         var centre = LevelScenery.Centre(level);
         // Under the bottom layer: the stack stands on its city block.

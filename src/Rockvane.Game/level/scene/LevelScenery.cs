@@ -6,7 +6,7 @@ namespace Rockvane.Game;
 /// <summary>What surrounds a level: the size and place of its city tile and the water around it.</summary>
 public static class LevelScenery
 {
-    private static readonly Color WaterColor = new(0.25f, 0.62f, 0.9f, 0.82f);
+    private static readonly Color WaterColor = Color.Hex("#1F78B4") with { A = 0.9f };
 
     /// <summary>The centre of the level's footprint in world space (at the top layer's height).</summary>
     public static Vector3 Centre(Level level)

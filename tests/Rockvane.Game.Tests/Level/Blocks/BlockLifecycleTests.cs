@@ -190,6 +190,7 @@ public sealed class BlockLifecycleTests : DataTestBase
     {
         public List<string> Layers { get; } = [];
         public void LayerStats(string layerNumber) => Layers.Add(layerNumber);
+        public void DesignEvent(string name) { }
     }
 
     private sealed class MarkerRecorder : ISellZoneMarkers
