@@ -91,13 +91,16 @@ public sealed partial class Level
     public void SaveChunks() => Snapshot.SaveChunks(this);
 
     /// <summary>
-    /// Activates path points while the next one lies within the look-ahead distance, destroying the
-    /// block two points behind each, so the window always ends one point beyond the distance.
+    /// Activates path points ahead of the truck, destroying the block two points behind each. The
+    /// first test is on the next point; later ones are on the point just activated, so when the next
+    /// point comes within reach it and the one after it activate together and the window always ends
+    /// one point at or beyond the look-ahead distance.
     /// </summary>
     private void RunActivationWindow(double p)
     {
         int count = splineIds.Count;
-        while (_lastPoint + 1 < count && (PointPercent(_lastPoint + 1) - p) * _splineLength < _activateDistance)
+        double pointPercent = PointPercent(_lastPoint + 1);
+        while (_lastPoint + 1 < count && (pointPercent - p) * _splineLength < _activateDistance)
         {
             _lastPoint++;
             TryActivate(_lastPoint);
@@ -107,8 +110,8 @@ public sealed partial class Level
                 if (old.isSellZoneBlock) SetSellPoint(behind);
                 if (!old.IsDestroyed && !old.IsBlockDestroyed) old.DestroyBlock();
             }
-            if (_lastPoint >= count) return;
             FollowShaftDown(_lastPoint - 1);
+            pointPercent = PointPercent(_lastPoint);
         }
     }
 

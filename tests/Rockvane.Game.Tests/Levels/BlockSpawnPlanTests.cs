@@ -1,7 +1,7 @@
 using Rockvane.Game;
-using static Rockvane.Game.Tests.Level.LevelFixtures;
+using static Rockvane.Game.Tests.Levels.LevelFixtures;
 
-namespace Rockvane.Game.Tests.Level;
+namespace Rockvane.Game.Tests.Levels;
 
 public class BlockSpawnPlanTests
 {

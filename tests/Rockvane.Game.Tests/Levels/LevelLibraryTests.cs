@@ -1,9 +1,9 @@
 using System.Text.Json.Nodes;
 using Rockvane.Engine;
 using Rockvane.Game;
-using static Rockvane.Game.Tests.Level.LevelFixtures;
+using static Rockvane.Game.Tests.Levels.LevelFixtures;
 
-namespace Rockvane.Game.Tests.Level;
+namespace Rockvane.Game.Tests.Levels;
 
 public class LevelLibraryTests
 {

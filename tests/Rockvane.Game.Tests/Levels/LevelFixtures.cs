@@ -1,7 +1,7 @@
 using Rockvane.Engine;
 using Rockvane.Game;
 
-namespace Rockvane.Game.Tests.Level;
+namespace Rockvane.Game.Tests.Levels;
 
 /// <summary>Tiny marker maps drawn as text: rows are z, columns x; '#' a cell, 'G' gold, 'S' sell zone, 'T' force turn.</summary>
 internal static class LevelFixtures

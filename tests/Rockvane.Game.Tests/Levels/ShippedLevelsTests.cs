@@ -1,7 +1,7 @@
 using Rockvane.Engine;
 using Rockvane.Game;
 
-namespace Rockvane.Game.Tests.Level;
+namespace Rockvane.Game.Tests.Levels;
 
 public class ShippedLevelsTests
 {

@@ -1,8 +1,8 @@
 using Rockvane.Engine;
 using Rockvane.Game;
-using static Rockvane.Game.Tests.Level.LevelFixtures;
+using static Rockvane.Game.Tests.Levels.LevelFixtures;
 
-namespace Rockvane.Game.Tests.Level;
+namespace Rockvane.Game.Tests.Levels;
 
 public class LevelBalanceTests
 {

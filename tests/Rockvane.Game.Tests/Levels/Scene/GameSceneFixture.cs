@@ -1,0 +1,37 @@
+using System.Text.Json;
+using Rockvane.Engine;
+using Rockvane.Game;
+
+namespace Rockvane.Game.Tests.Levels.Scene;
+
+/// <summary>Boots the game headless on a fresh data folder whose save holds the given values.</summary>
+internal sealed class GameSceneFixture
+{
+    public World World { get; }
+    public GameSession Session { get; }
+    public LevelManager Manager { get; }
+    public Level Level => Manager.currentLevel!;
+    public StandInDrill Truck => World.FindObjectOfType<StandInDrill>()!;
+
+    public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false)
+    {
+        var dir = Directory.CreateTempSubdirectory("rv-level").FullName;
+        var prefs = new
+        {
+            version = 1,
+            ints = (ints ?? []).ToDictionary(kv => "0.2_" + kv.Key, kv => kv.Value),
+            floats = new Dictionary<string, float>(),
+            strings = (strings ?? []).ToDictionary(kv => "0.2_" + kv.Key, kv => kv.Value),
+        };
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), JsonSerializer.Serialize(prefs));
+        World = new World(seed: 7) { RethrowExceptions = true };
+        Session = GameBootstrap.Start(World, new GameOptions { DataDir = dir, Headless = true, Autoplay = autoplay, Seed = 7 });
+        Manager = World.FindObjectOfType<LevelManager>()!;
+    }
+
+    public void Run(float seconds)
+    {
+        int frames = (int)(seconds * 60);
+        for (int i = 0; i < frames; i++) World.Step(1 / 60f);
+    }
+}

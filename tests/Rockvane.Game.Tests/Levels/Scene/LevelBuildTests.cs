@@ -1,0 +1,94 @@
+using System.Numerics;
+using Rockvane.Engine;
+using Rockvane.Game;
+using Rockvane.Game.Tests.Persistence;
+
+namespace Rockvane.Game.Tests.Levels.Scene;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class LevelBuildTests : DataTestBase
+{
+    [Fact]
+    public void A_fresh_level_clears_its_start_shows_the_top_two_layers_and_stands_on_its_city()
+    {
+        var game = new GameSceneFixture();
+        game.Run(0.1f);
+        var level = game.Level;
+        Assert.Equal(1, level.levelId);
+
+        Assert.True(level.GetBlock(0).IsDestroyed);
+        Assert.True(level.GetBlock(1).IsDestroyed);
+        var third = level.GetBlock(2);
+        Assert.Equal(third.visualChunks, third.chunks.Count); // index 2: visual chunks only, no pooled top-up yet
+        Assert.Equal(level.blocksHp[5], level.GetBlock(5).curHealth);
+
+        Assert.Equal([true, true, false], game.Manager.layers.Select(l => l.ActiveSelf));
+        var bottom = level.blocks.Values.Max(b => -b.Node.Position.Y);
+        Assert.True(game.Manager.currentCityTile!.Node.Position.Y < -bottom);
+        Assert.NotNull(game.Manager.Water);
+
+        // No saved sell zone: the marker stands 1.75 over the first block of the path.
+        var first = level.splineIds[0];
+        var marker = level.SellZonePoint!.Node.Position;
+        Assert.Equal(new Vector3(3 * first.X, 1.75f, 3 * first.Z), marker);
+    }
+
+    [Fact]
+    public void A_resumed_level_builds_from_the_block_after_the_last_cleared_and_puts_the_truck_one_before_it()
+    {
+        var probe = LevelLibrary.Load(new FolderTextResources(Path.Combine(AppContext.BaseDirectory, "content")));
+        var path = LevelPath.Calculate(probe.Get(1));
+        var saved = path.SplineIds[12];
+
+        var game = new GameSceneFixture(strings: new() { ["LastClearedBlock"] = saved.ToString() });
+        game.Run(0.05f);
+        var level = game.Level;
+        for (int i = 0; i <= 12; i++) Assert.False(level.blocks.ContainsKey(level.splineIds[i]), $"block {i} should not be built");
+        Assert.True(level.blocks.ContainsKey(level.splineIds[13]));
+        Assert.Equal(level.PointPercent(11), game.Truck.Follower!.Percent, 6);
+        Assert.True(game.Manager.layers[saved.Y].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_saved_level_past_the_last_rebuilds_the_last()
+    {
+        var game = new GameSceneFixture(ints: new() { ["Level"] = 99 });
+        Assert.Equal(game.Session.Levels.Levels[^1].LevelId, game.Level.levelId);
+    }
+
+    [Fact]
+    public void A_saved_block_off_the_path_is_logged_and_the_level_starts_afresh()
+    {
+        var game = new GameSceneFixture(
+            ints: new() { ["LevelBonusClearedBlock"] = 9 },
+            strings: new() { ["LastClearedBlock"] = "40,0,40", ["CurrentSellZone"] = "40,0,40" });
+        Assert.Single(LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("not on this level's path"));
+        Assert.Equal(new Int3(0, -1, 0), Data.lastClearedBlock);
+        Assert.Equal(0, Data.ClearedBlocks);
+        Assert.Equal(Int3.Zero, Data.CurrentSellZone);
+        Assert.True(game.Level.blocks.ContainsKey(game.Level.splineIds[2]));
+    }
+
+    [Fact]
+    public void Digging_activates_ahead_destroys_behind_and_finishes_once_at_the_end()
+    {
+        var game = new GameSceneFixture(autoplay: true);
+        game.Run(3f);
+        var level = game.Level;
+        int lastActive = level.LastActivatedPoint;
+        Assert.True(lastActive >= 3);
+        double p = game.Truck.Follower!.Percent;
+        // The window ends one point at or beyond the look-ahead distance.
+        Assert.True((level.PointPercent(lastActive) - p) * level.Spline.Length >= level._activateDistance - 1e-6, $"last {lastActive} at {level.PointPercent(lastActive)}, truck {p}, length {level.Spline.Length}");
+        Assert.True(level.GetBlock(lastActive - 2).IsBlockDestroyed || level.GetBlock(lastActive - 2).IsDestroyed);
+        Assert.True(Data.ClearedBlocks > 0);
+
+        int finishes = 0;
+        level.Finished += _ => finishes++;
+        game.Run(200f);
+        Assert.Equal(1, finishes);
+        Assert.True(level.isFinished);
+        Assert.Equal(1, game.Session.FinishedLevels);
+        Assert.Equal(0, game.World.ExceptionCount);
+    }
+}
