@@ -4,24 +4,70 @@ using Rockvane.Game;
 
 namespace Rockvane.Bench;
 
-/// <summary>Whole-run figures of the game in the headless world: time and managed allocation per frame.</summary>
+/// <summary>
+/// Whole-run figures in the headless world: `frames [N]` for the opening scene, `dig [level]` for a
+/// drill digging a level's whole path (default: the largest). Prints time and managed allocation
+/// per frame.
+/// </summary>
 public static class FrameFigures
 {
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "dig") return Dig(args.Length > 1 && int.TryParse(args[1], out var l) ? l : 0);
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 3000;
-        var dir = Directory.CreateTempSubdirectory("rv-bench").FullName;
-        var world = new World(seed: 1);
-        GameBootstrap.Start(world, new GameOptions { DataDir = dir, Headless = true, Seed = 1 });
-        const int warmup = 120;
-        for (int i = 0; i < warmup; i++) world.Step(1 / 60f);
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) world.Step(1 / 60f);
-        sw.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Console.WriteLine($"scene {world.ActiveScene.Name}: {frames} frames, {sw.Elapsed.TotalMilliseconds / frames:F4} ms/frame, {bytes / (double)frames:F1} bytes/frame");
+        var (world, dir) = Boot(level: 0, autoplay: false);
+        Measure(world, "opening scene", 120, frames, () => false);
         Directory.Delete(dir, true);
         return 0;
+    }
+
+    private static int Dig(int level)
+    {
+        var (world, dir) = Boot(level, autoplay: true);
+        var manager = world.FindObjectOfType<LevelManager>()!;
+        var lvl = manager.currentLevel!;
+        // A drill strong enough for the deepest blocks, as a fully upgraded truck would be: no push-backs.
+        world.FindObjectOfType<StandInDrill>()!.damage = 10_000f;
+        Console.WriteLine($"level {lvl.levelId}: {lvl.splineIds.Count} path blocks, {lvl.grid.Y} layers, path {lvl.Spline.Length:F0} units");
+        Measure(world, "steady digging", 300, 200_000, () => lvl.isFinished);
+        Directory.Delete(dir, true);
+        return 0;
+    }
+
+    private static (World, string) Boot(int level, bool autoplay)
+    {
+        Log.Reset(new MemoryLogSink());
+        var dir = Directory.CreateTempSubdirectory("rv-bench").FullName;
+        var options = new GameOptions { DataDir = dir, Headless = true, Seed = 1, Autoplay = autoplay };
+        if (level == 0 && autoplay)
+        {
+            // The largest level by path length.
+            var library = LevelLibrary.Load(new FolderTextResources(options.ContentDir));
+            level = library.Levels.OrderByDescending(d => d.Cells.Count * d.Layers).First().LevelId;
+        }
+        if (level > 0)
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"version\":1,\"ints\":{\"0.2_Level\":" + level + "},\"floats\":{},\"strings\":{}}");
+        var world = new World(seed: 1);
+        GameBootstrap.Start(world, options);
+        return (world, dir);
+    }
+
+    private static void Measure(World world, string what, int warmup, int maxFrames, Func<bool> done)
+    {
+        for (int i = 0; i < warmup; i++) world.Step(1 / 60f);
+        var times = new double[maxFrames];
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new Stopwatch();
+        int frames = 0;
+        while (frames < maxFrames && !done())
+        {
+            sw.Restart();
+            world.Step(1 / 60f);
+            times[frames++] = sw.Elapsed.TotalMilliseconds;
+        }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Array.Sort(times, 0, frames);
+        double mean = frames == 0 ? 0 : times.AsSpan(0, frames).ToArray().Average();
+        Console.WriteLine($"{what}: {frames} frames ({frames / 60.0:F0} game s), mean {mean:F4} ms, p50 {times[frames / 2]:F4} ms, p99 {times[(int)(frames * 0.99)]:F4} ms, max {times[frames - 1]:F4} ms, {bytes / (double)Math.Max(1, frames):F1} bytes/frame, exceptions {world.ExceptionCount}, log errors {Log.ErrorCount}");
     }
 }
