@@ -58,14 +58,17 @@ public static class FrameFigures
         var times = new double[maxFrames];
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         var sw = new Stopwatch();
-        int frames = 0;
+        int frames = 0, allocatingFrames = 0;
         while (frames < maxFrames && !done())
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             world.Step(1 / 60f);
             times[frames++] = sw.Elapsed.TotalMilliseconds;
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocatingFrames++;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Console.WriteLine($"{what}: {allocatingFrames} of {frames} frames allocated at all");
         Array.Sort(times, 0, frames);
         double mean = frames == 0 ? 0 : times.AsSpan(0, frames).ToArray().Average();
         Console.WriteLine($"{what}: {frames} frames ({frames / 60.0:F0} game s), mean {mean:F4} ms, p50 {times[frames / 2]:F4} ms, p99 {times[(int)(frames * 0.99)]:F4} ms, max {times[frames - 1]:F4} ms, {bytes / (double)Math.Max(1, frames):F1} bytes/frame, exceptions {world.ExceptionCount}, log errors {Log.ErrorCount}");

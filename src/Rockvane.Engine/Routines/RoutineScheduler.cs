@@ -10,7 +10,22 @@ public sealed class RoutineHandle
     public Component? Owner { get; }
     public bool IsRunning { get; internal set; } = true;
 
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The running enumerator, and the ones it is nested in; most routines never nest, so the stack is made on demand.
+    internal IEnumerator? Top;
+    private Stack<IEnumerator>? _outer;
+
+    internal void Push(IEnumerator routine)
+    {
+        if (Top != null) (_outer ??= new Stack<IEnumerator>()).Push(Top);
+        Top = routine;
+    }
+
+    /// <summary>Drops the finished top; false when nothing is left.</summary>
+    internal bool Pop()
+    {
+        Top = _outer is { Count: > 0 } ? _outer.Pop() : null;
+        return Top != null;
+    }
     internal WaitInstruction? Waiting;
     internal RoutineHandle? WaitingFor;
     internal double WaitState;
@@ -35,7 +50,7 @@ public sealed class RoutineScheduler
     public RoutineHandle Start(Component? owner, IEnumerator routine)
     {
         var h = new RoutineHandle(owner);
-        h.Stack.Push(routine);
+        h.Push(routine);
         Advance(h);
         if (h.IsRunning)
         {
@@ -104,7 +119,7 @@ public sealed class RoutineScheduler
         while (h.IsRunning)
         {
             if (h.Owner != null && (h.Owner.IsDestroyed || !h.Owner.IsActiveAndEnabled)) { h.IsRunning = false; return; }
-            var top = h.Stack.Peek();
+            var top = h.Top!;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -116,8 +131,7 @@ public sealed class RoutineScheduler
             }
             if (!moved)
             {
-                h.Stack.Pop();
-                if (h.Stack.Count == 0) { h.IsRunning = false; return; }
+                if (!h.Pop()) { h.IsRunning = false; return; }
                 continue;
             }
             switch (top.Current)
@@ -126,7 +140,7 @@ public sealed class RoutineScheduler
                     h.WaitState = _world.Time.FrameCount;
                     return;
                 case IEnumerator nested:
-                    h.Stack.Push(nested);
+                    h.Push(nested);
                     continue;
                 case RoutineHandle other:
                     if (!other.IsRunning) continue;

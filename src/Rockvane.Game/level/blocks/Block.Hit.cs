@@ -36,7 +36,7 @@ public sealed partial class Block
         grinder?.PushBack(curHealth, maxHealth);
 
         for (int i = 0; i < fragments.Count; i++) fragments[i].Blink();
-        if (_bump == null || !_bump.IsActive) Bump();
+        if (_bump == null || !_bump.IsActive || !_bump.IsPlaying) Bump();
 
         if (fragments.Count == 0)
         {
@@ -81,12 +81,19 @@ public sealed partial class Block
 
     private void Bump()
     {
+        // One bump sequence per block, replayed on every hit, so hits allocate no tweens.
+        if (_bump is { IsActive: true })
+        {
+            _bump.Restart();
+            return;
+        }
         var node = Node;
         _bump = World.Tweens.Sequence()
             .Append(node.ScaleTo(BumpScale, BumpTime))
             .AppendInterval(BumpHold)
             .Append(node.ScaleTo(Vector3.One, BumpTime))
-            .SetTarget(node);
+            .SetTarget(node)
+            .SetAutoKill(false);
     }
 
     private void CountTutorialHit()

@@ -24,7 +24,18 @@ public sealed class DamageText : Component
         text ??= Node.GetComponent<WorldText>();
     }
 
-    public void SetText(int value) => SetText(value.ToString(CultureInfo.InvariantCulture));
+    public void SetText(int value) => SetText(value is >= 0 and < NumberCacheSize ? Numbers[value] : value.ToString(CultureInfo.InvariantCulture));
+
+    // Damage numbers repeat all the time; their strings are made once.
+    private const int NumberCacheSize = 2048;
+    private static readonly string[] Numbers = BuildNumbers();
+
+    private static string[] BuildNumbers()
+    {
+        var numbers = new string[NumberCacheSize];
+        for (int i = 0; i < numbers.Length; i++) numbers[i] = i.ToString(CultureInfo.InvariantCulture);
+        return numbers;
+    }
 
     public void SetText(string value)
     {
