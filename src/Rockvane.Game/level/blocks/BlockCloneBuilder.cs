@@ -102,7 +102,8 @@ public static class BlockCloneBuilder
         };
         node.AddComponent(new MeshRenderer { Mesh = builder.ToMesh("Fragment " + index), Material = new Material(Color.White, "Fragment") });
         node.AddComponent(new BoxCollider { Size = max - min, Center = (min + max) * 0.5f, IsTrigger = true });
-        node.AddComponent(new Rigidbody { IsKinematic = true });
+        // Heavy enough that the break-away kick drops debris in the trench rather than across the map.
+        node.AddComponent(new Rigidbody { IsKinematic = true, Mass = 3f });
         node.AddComponent<BlockFragment>();
     }
 
