@@ -1,0 +1,23 @@
+using Rockvane.Engine;
+
+namespace Rockvane.Game;
+
+/// <summary>
+/// The move control: holding the pointer anywhere off the HUD, or Space or Up, drives the truck.
+/// Presses that begin on a button never drive.
+/// </summary>
+public sealed class MoveControl : Component
+{
+    /// <summary>Holds the control without input (the autoplay until it drives through the input itself).</summary>
+    public bool AutoHold;
+
+    protected override void Update()
+    {
+        var truck = PlayerController.instance;
+        if (truck == null) return;
+        var input = World.Input;
+        truck.onForwardMove = AutoHold
+            || (input.PointerHeld && !input.PointerOverUI)
+            || input.IsKeyHeld(Key.Space) || input.IsKeyHeld(Key.Up);
+    }
+}
