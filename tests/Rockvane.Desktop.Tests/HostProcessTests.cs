@@ -122,9 +122,9 @@ public sealed class HostProcessTests : IDisposable
             Assert.Equal((540, 960), (image.Width, image.Height));
             var top = Raylib.GetImageColor(image, 270, 2);
             var middle = Raylib.GetImageColor(image, 270, 480);
-            // The sky's top colour is the camera background; the middle shows the cubes, not sky.
-            Assert.InRange(top.B, 220, 255);
-            Assert.InRange(top.R, 120, 160);
+            // The top of the level scene is sky or sea blue; the middle shows the level, not sky.
+            Assert.InRange(top.B, 150, 255);
+            Assert.True(top.B > top.R + 40, $"top pixel {top.R},{top.G},{top.B} is not blue");
             Assert.NotEqual(top, middle);
             var seen = new HashSet<(byte, byte, byte)>();
             for (int y = 0; y < image.Height; y += 8)
