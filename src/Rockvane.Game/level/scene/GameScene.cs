@@ -30,7 +30,14 @@ public static class GameScene
         truck.OnPathAssigned();
 
         var level = manager.currentLevel!;
-        level.Finished += _ => session.FinishedLevels++;
+        manager.LevelDone += () =>
+        {
+            session.FinishedLevels++;
+            // Until the map exists, a won level leads straight on to the next one, as the map's play button will.
+            Data.OnLevel = true;
+            Data.AfterLevel = true;
+            world.Scenes.LoadSceneAsync(Scenes.Game);
+        };
 
         var cam = scene.CreateNode("Main Camera");
         cam.AddComponent(new Camera { FieldOfView = 45f, FarClip = 600f, Background = Color.Hex("#8FD0F5"), BackgroundBottom = Color.Hex("#2C8CC9") });

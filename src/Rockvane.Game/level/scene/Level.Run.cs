@@ -46,7 +46,20 @@ public sealed partial class Level
     {
         _splineLength = Spline.Length;
         _sellBlock = splineIds.Count > 0 ? splineIds[0] : Int3.Zero;
+        LoadCartMoney();
         InitSellZonePoint();
+    }
+
+    /// <summary>Run hooks (cart money, analytics, the celebration), handed over by the level manager.</summary>
+    public LevelRunHooks Hooks { get; set; } = new();
+
+    /// <summary>Gold still travelling in carts when the app closed is credited now, once.</summary>
+    public void LoadCartMoney()
+    {
+        int money = Data.CartsMoney;
+        Log.Info($"Cart money: {money}");
+        if (money > 0) Hooks.CreditCartMoney(money);
+        Data.CartsMoney = 0;
     }
 
     protected override void Update()
@@ -175,7 +188,7 @@ public sealed partial class Level
 
     // ---- the finish ----
 
-    /// <summary>Ends the level once: every standing block goes, and the finish is announced.</summary>
+    /// <summary>Ends the level once: every standing block goes, the truck leaves, the level manager writes the finish.</summary>
     public void LevelFinished()
     {
         if (isFinished) return;

@@ -95,6 +95,12 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     protected override void Start()
     {
         if (Data.IsBonusLevel || currentLevel == null) return;
+        if (!Data.IsStartedLevel)
+        {
+            // The first level reports its own start event and stays "not started", as it always has.
+            if (Data.Level > 1) SendAnalyticsBeforeLevel();
+            else Hooks.LevelStarted(1);
+        }
         int b = IndexOnPath(Data.lastClearedBlock);
         var follower = Services.Truck.Follower;
         if (follower == null) return;

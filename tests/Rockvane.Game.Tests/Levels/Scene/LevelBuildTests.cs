@@ -85,10 +85,33 @@ public sealed class LevelBuildTests : DataTestBase
 
         int finishes = 0;
         level.Finished += _ => finishes++;
-        game.Run(200f);
-        Assert.Equal(1, finishes);
+        Data.SetUpgrade(UpgradeType.Speed, 3);
+        Data.Money = 120;
+        for (int f = 0; f < 200 * 60 && !level.isFinished; f++) game.World.Step(1 / 60f);
         Assert.True(level.isFinished);
+        Assert.Equal(1, finishes);
         Assert.Equal(1, game.Session.FinishedLevels);
+
+        // The finish keys, then the next level's scene.
+        Assert.Equal(2, Data.Level);
+        Assert.Equal(new Int3(0, -1, 0), Data.lastClearedBlock);
+        Assert.Equal(0, Data.GetUpgrade(UpgradeType.Speed));
+        Assert.Equal(0, Data.Money);
+        Assert.Equal([0], Data.carts);
+        Assert.True(Data.AfterLevel);
+        game.Run(0.5f);
+        Assert.Equal(2, game.World.FindObjectOfType<LevelManager>()!.currentLevel!.levelId);
+        Assert.Equal(1, finishes);
         Assert.Equal(0, game.World.ExceptionCount);
+    }
+
+    [Fact]
+    public void Cart_money_left_by_an_interrupted_run_is_credited_once_at_the_start()
+    {
+        var game = new GameSceneFixture(ints: new() { ["CartsMoney"] = 250, ["Money"] = 40 });
+        game.Run(0.1f);
+        Assert.Equal(290, Data.Money);
+        Assert.Equal(0, Data.CartsMoney);
+        Assert.Contains(LogLines.Lines, l => l.Message == "Cart money: 250");
     }
 }
