@@ -27,7 +27,11 @@ public static class FrameFigures
         var manager = world.FindObjectOfType<LevelManager>()!;
         var lvl = manager.currentLevel!;
         // A drill strong enough for the deepest blocks, as a fully upgraded truck would be: no push-backs.
-        world.FindObjectOfType<StandInDrill>()!.damage = 10_000f;
+        Data.SetTutorialStatus(Data.TutorialType.damage, true);
+        var truck = world.FindObjectOfType<PlayerController>()!;
+        truck.Upgrades = new StrongDrill();
+        truck.UpdateDamage();
+        truck.UpdateSpeed();
         Console.WriteLine($"level {lvl.levelId}: {lvl.splineIds.Count} path blocks, {lvl.grid.Y} layers, path {lvl.Spline.Length:F0} units");
         Measure(world, "steady digging", 300, 200_000, () => lvl.isFinished);
         Directory.Delete(dir, true);
@@ -72,5 +76,10 @@ public static class FrameFigures
         Array.Sort(times, 0, frames);
         double mean = frames == 0 ? 0 : times.AsSpan(0, frames).ToArray().Average();
         Console.WriteLine($"{what}: {frames} frames ({frames / 60.0:F0} game s), mean {mean:F4} ms, p50 {times[frames / 2]:F4} ms, p99 {times[(int)(frames * 0.99)]:F4} ms, max {times[frames - 1]:F4} ms, {bytes / (double)Math.Max(1, frames):F1} bytes/frame, exceptions {world.ExceptionCount}, log errors {Log.ErrorCount}");
+    }
+
+    private sealed class StrongDrill : IUpgradeValues
+    {
+        public float GetValue(UpgradeType type) => type == UpgradeType.Damage ? 10_000f : StarterUpgradeValues.Instance.GetValue(type);
     }
 }

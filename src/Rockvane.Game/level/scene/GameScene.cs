@@ -18,16 +18,17 @@ public static class GameScene
 
         scene.Add(new Node("PoolObjects")).AddComponent<PoolObjects>();
 
-        var truck = StandInDrill.Create();
-        truck.AutoDrive = session.Options.Autoplay;
+        var truck = TruckFactory.Create();
         scene.Add(truck.Node);
+        scene.CreateNode("MoveControl").AddComponent(new MoveControl { AutoHold = session.Options.Autoplay });
 
         var services = new LevelServices { Truck = truck };
         services.Collector = new StandInCollector(truck, PoolObjects.Instance);
         var managerNode = new Node("LevelManager");
         var manager = managerNode.AddComponent(new LevelManager { Library = session.Levels, Services = services });
+        manager.TruckLeave = truck.OnLevelFinished;
         scene.Add(managerNode);
-        truck.OnPathAssigned();
+        truck.GrinderTrigger!.RefreshSplineLength();
 
         var level = manager.currentLevel!;
         manager.LevelDone += () =>
@@ -55,7 +56,7 @@ public static class GameScene
         BuildHud(scene, level, truck);
     }
 
-    private static void BuildHud(Scene scene, Level level, StandInDrill truck)
+    private static void BuildHud(Scene scene, Level level, PlayerController truck)
     {
         var canvas = scene.CreateNode("HUD").AddComponent<UICanvas>();
         var root = canvas.Root;
@@ -71,13 +72,13 @@ public static class GameScene
     private sealed class DigHint : Component
     {
         public Label? Hint;
-        public StandInDrill? Truck;
+        public PlayerController? Truck;
         private float _idle;
 
         protected override void Update()
         {
-            if (Hint == null || Truck?.Follower == null) return;
-            bool digging = Truck.Follower.FollowSpeed != 0f;
+            if (Hint == null || Truck == null) return;
+            bool digging = Truck.Moving;
             _idle = digging ? 0f : _idle + Time.DeltaTime;
             float target = _idle > 2.5f ? 1f : 0f;
             Hint.Alpha += (target - Hint.Alpha) * Math.Min(1f, Time.DeltaTime * 6f);

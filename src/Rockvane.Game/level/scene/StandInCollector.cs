@@ -7,7 +7,7 @@ namespace Rockvane.Game;
 /// Until the truck's collector exists: freed chunks hop onto the digger and vanish into it, pooled
 /// chunks going back to their pool, the rest deactivated.
 /// </summary>
-public sealed class StandInCollector(StandInDrill truck, PoolObjects? pools) : IChunkCollector
+public sealed class StandInCollector(PlayerController truck, PoolObjects? pools) : IChunkCollector
 {
     private static readonly Vector3 Bed = new(0f, 0.2f, -0.6f);
 

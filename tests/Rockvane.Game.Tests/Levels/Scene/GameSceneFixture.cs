@@ -11,7 +11,7 @@ internal sealed class GameSceneFixture
     public GameSession Session { get; }
     public LevelManager Manager { get; }
     public Level Level => Manager.currentLevel!;
-    public StandInDrill Truck => World.FindObjectOfType<StandInDrill>()!;
+    public PlayerController Truck => World.FindObjectOfType<PlayerController>()!;
 
     public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false)
     {

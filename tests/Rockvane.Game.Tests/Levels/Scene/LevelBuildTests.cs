@@ -45,7 +45,7 @@ public sealed class LevelBuildTests : DataTestBase
         var level = game.Level;
         for (int i = 0; i <= 12; i++) Assert.False(level.blocks.ContainsKey(level.splineIds[i]), $"block {i} should not be built");
         Assert.True(level.blocks.ContainsKey(level.splineIds[13]));
-        Assert.Equal(level.PointPercent(11), game.Truck.Follower!.Percent, 6);
+        Assert.Equal(level.PointPercent(11), game.Truck.pathFollower!.Percent, 6);
         Assert.True(game.Manager.layers[saved.Y].ActiveSelf);
     }
 
@@ -77,7 +77,7 @@ public sealed class LevelBuildTests : DataTestBase
         var level = game.Level;
         int lastActive = level.LastActivatedPoint;
         Assert.True(lastActive >= 3);
-        double p = game.Truck.Follower!.Percent;
+        double p = game.Truck.pathFollower!.Percent;
         // The window ends one point at or beyond the look-ahead distance.
         Assert.True((level.PointPercent(lastActive) - p) * level.Spline.Length >= level._activateDistance - 1e-6, $"last {lastActive} at {level.PointPercent(lastActive)}, truck {p}, length {level.Spline.Length}");
         Assert.True(level.GetBlock(lastActive - 2).IsBlockDestroyed || level.GetBlock(lastActive - 2).IsDestroyed);

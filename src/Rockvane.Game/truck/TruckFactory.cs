@@ -1,0 +1,55 @@
+using System.Numerics;
+using Rockvane.Engine;
+
+namespace Rockvane.Game;
+
+/// <summary>Builds the digger truck of a level scene: controller, path follower, body and the drill with its grinder.</summary>
+public static class TruckFactory
+{
+    private static readonly Color Body = Color.Hex("#FFC21A");
+    private static readonly Color Dark = Color.Hex("#2E3342");
+    private static readonly Color Bit = Color.Hex("#E84A3C");
+    private static readonly Color Glass = Color.Hex("#8FD3FF");
+
+    /// <summary>A truck not yet in a scene. The body is a simple digger until the truck models take over.</summary>
+    public static PlayerController Create()
+    {
+        var root = new Node("Truck");
+        var follower = root.AddComponent(new SplineFollower { Follow = false, FollowSpeed = 0f });
+
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0, -0.55f, -0.3f), new Vector3(1.7f, 0.6f, 2.0f), Body);
+        b.AddBox(new Vector3(0, -0.05f, -0.75f), new Vector3(1.2f, 0.55f, 0.9f), Body);
+        b.AddBox(new Vector3(0, -0.05f, -0.3f), new Vector3(1.0f, 0.35f, 0.05f), Glass);
+        b.AddBox(new Vector3(0.95f, -0.95f, -0.3f), new Vector3(0.3f, 0.45f, 2.2f), Dark);
+        b.AddBox(new Vector3(-0.95f, -0.95f, -0.3f), new Vector3(0.3f, 0.45f, 2.2f), Dark);
+        var body = new Node("Body", root);
+        body.AddComponent(new MeshRenderer { Mesh = b.ToMesh("TruckBody"), Material = new Material(Color.White, "Truck") });
+
+        var drillHolder = new Node("DrillHolder", root) { LocalPosition = new Vector3(0, -0.45f, 1.15f) };
+        var drill = new Node("Drill", drillHolder) { Tag = PhysicsTags.Grinder };
+        var bit = new MeshBuilder();
+        bit.AddBox(new Vector3(0, 0, 0.25f), new Vector3(1.1f, 1.1f, 0.5f), Dark);
+        bit.AddBox(new Vector3(0, 0, 0.7f), new Vector3(0.8f, 0.8f, 0.4f), Bit);
+        bit.AddBox(new Vector3(0, 0, 1.05f), new Vector3(0.45f, 0.45f, 0.35f), Bit);
+        new Node("Bit", drill).AddComponent(new MeshRenderer { Mesh = bit.ToMesh("DrillBit"), Material = new Material(Color.White, "Drill") });
+        drill.AddComponent(new SphereCollider { Radius = 1.25f, IsTrigger = true, Center = new Vector3(0, 0, 0.6f) });
+        drill.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        var dust = new Node("Dust", drill).AddComponent(new ParticleEmitter
+        {
+            StartColor = new Color(0.8f, 0.7f, 0.5f, 0.45f),
+            Rate = 30f,
+            Lifetime = 0.6f,
+            Speed = 2f,
+            Gravity = 3f,
+            Size = 0.18f,
+            SpreadAngle = 70f,
+            Capacity = 48,
+        });
+        drill.AddComponent(new DiggingParticles { dust = dust });
+
+        var truck = root.AddComponent(new PlayerController { pathFollower = follower, drillHolder = drillHolder, drillNode = drill });
+        truck.GrinderTrigger = drill.AddComponent(new GrinderTrigger { controller = truck });
+        return truck;
+    }
+}
