@@ -61,7 +61,8 @@ public static class GameScene
         var canvas = scene.CreateNode("HUD").AddComponent<UICanvas>();
         var root = canvas.Root;
         var title = root.Add(UiStyle.Term("level", "level_title", 90, level.levelId));
-        title.Place(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(900, 120));
+        title.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(900, 120));
+        canvas.Node.AddComponent<LevelProgressBar>().Build(root, 290);
         var hint = root.Add(UiStyle.Term("hint", "hold_to_dig", 58));
         hint.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(960, 90));
         hint.AutoSize = true;
