@@ -108,6 +108,7 @@ public sealed partial class Collector : Singleton<Collector>, IChunkCollector
     /// <summary>Starts a chunk's hop into the next free slot; it lands on the stack (or turns into a bar) when the hop ends.</summary>
     public bool CollectChunk(Chunk chunk)
     {
+        if (chunk.IsDestroyed) return false;
         int slot = _chunks.Count + collectingChunks.Count;
         collectingChunks.Add(chunk);
         var node = chunk.Node;

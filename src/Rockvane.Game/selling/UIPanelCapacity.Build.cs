@@ -43,7 +43,7 @@ public sealed partial class UIPanelCapacity
         filler = fill;
         for (int i = 1; i <= 3; i++)
         {
-            var tick = track.Add(new Image("tick" + i, Sprites.Rounded) { CornerRadius = 3, Color = UiStyle.Ink with { A = 0.35f }, RaycastTarget = false });
+            var tick = track.Add(new Image("tick" + i, Sprites.Rounded) { CornerRadius = 3, Color = Color.White with { A = 0.4f }, RaycastTarget = false });
             tick.Place(new Vector2(1f, 1f - i * 0.25f), new Vector2(-12, 0), new Vector2(26, 6), new Vector2(1f, 0.5f));
         }
         var glare = track.Add(new Image("glare", Sprites.Rounded) { CornerRadius = 12, Color = Color.White with { A = 0.55f }, Rotation = -18f, RaycastTarget = false });

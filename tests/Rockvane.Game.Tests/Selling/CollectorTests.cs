@@ -126,6 +126,31 @@ public sealed class CollectorTests : DataTestBase
     }
 
     [Fact]
+    public void Before_the_buy_cart_lesson_a_bin_filled_exactly_to_the_lesson_capacity_starts_it()
+    {
+        var f = new CollectorFixture(buyCartDone: false);
+        var lesson = new TestBuyCartTutorial();
+        f.Collector.Services.Tutorial = lesson;
+        f.Collector.UpdateMaxChunks();
+        Assert.Equal(3, f.Collector.maxChunks);
+
+        f.CollectAndLand(2);
+        Assert.Equal(0, lesson.Starts);
+        f.CollectAndLand(1);
+        Assert.Equal(1, lesson.Starts);
+        f.CollectAndLand(1);
+        Assert.Equal(1, lesson.Starts);
+    }
+
+    private sealed class TestBuyCartTutorial : IBuyCartTutorial
+    {
+        public int Starts { get; private set; }
+        public bool IsBuyCartDone => false;
+        public int TutorialCapacity => 3;
+        public void StartBuyCartTutorial() => Starts++;
+    }
+
+    [Fact]
     public void Restore_stacks_each_layers_count_with_its_layer_as_id()
     {
         var f = new CollectorFixture(capacity: 10f);
