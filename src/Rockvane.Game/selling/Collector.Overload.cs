@@ -1,0 +1,66 @@
+using Rockvane.Engine;
+
+namespace Rockvane.Game;
+
+// The overload warning: the pulsing cube over the load and the alarm loop.
+public sealed partial class Collector
+{
+    public const float OverloadCubeAlpha = 0.85f;
+    public const float OverloadCubeFadeTime = 0.5f;
+
+    private Material? _overloadMaterial;
+    private Tween? _overloadFade;
+
+    /// <summary>The marker is on (held at or beyond capacity and no capacity boost).</summary>
+    public bool IsOverloadShown => overloadCube != null && overloadCube.ActiveSelf;
+
+    private void ShowOverloadCube()
+    {
+        if (overloadCube == null || overloadCube.ActiveSelf) return;
+        overloadCube.SetActive(true);
+        _overloadMaterial ??= overloadCube.GetComponentInChildren<MeshRenderer>()?.Material;
+        if (_overloadMaterial == null) return;
+        _overloadFade?.Kill();
+        _overloadMaterial.Alpha = 0f;
+        _overloadFade = _overloadMaterial.FadeTo(OverloadCubeAlpha, OverloadCubeFadeTime, World)
+            .SetEase(Ease.InOutSine)
+            .SetLoops(-1, LoopType.Yoyo);
+        UpdateOverloadCube();
+    }
+
+    private void HideOverloadCube()
+    {
+        if (overloadCube == null || !overloadCube.ActiveSelf) return;
+        _overloadFade?.Kill();
+        _overloadFade = null;
+        overloadCube.SetActive(false);
+    }
+
+    // Grows a layer height for every full layer of chunks.
+    private void UpdateOverloadCube()
+    {
+        if (overloadCube == null || !overloadCube.ActiveSelf) return;
+        float h = CollectorRules.OverloadCubeHeight(_chunks.Count, gridSize, gridOffset);
+        overloadCube.LocalScale = overloadCube.LocalScale with { Y = h };
+        overloadCube.LocalPosition = overloadCube.LocalPosition with { Y = h * 0.5f };
+    }
+
+    // The alarm plays once however often the display refreshes; stopping works with the sound off too.
+    private void PlayOverloadAlarm()
+    {
+        var audio = World.Services.Audio;
+        if (Data.Audio && !audio.IsLoopPlaying(CollectorSounds.Overload)) audio.StartLoop(CollectorSounds.Overload);
+    }
+
+    private void StopOverloadAlarm()
+    {
+        var audio = World.Services.Audio;
+        if (audio.IsLoopPlaying(CollectorSounds.Overload)) audio.StopLoop(CollectorSounds.Overload);
+    }
+
+    // Landing sounds only while digging; a direct sale silences them.
+    private void PlayGemLanding()
+    {
+        if (Data.Audio && _currentState == CollectorState.Active) World.Services.Audio.Play(CollectorSounds.GemToCollector);
+    }
+}

@@ -1,0 +1,237 @@
+using System.Numerics;
+using Rockvane.Engine;
+
+namespace Rockvane.Game;
+
+/// <summary>
+/// The bin on the back of the truck. Freed chunks hop into a grid of slots on the truck's chunk
+/// holder and are stacked last in, first out; gold chunks turn into bars instead. Beyond the
+/// capacity the load is overload: the truck slows, a cube pulses over the load, an alarm plays and
+/// the HUD gauge turns red.
+/// </summary>
+public sealed partial class Collector : Singleton<Collector>, IChunkCollector
+{
+    /// <summary>Hop height of a chunk flying in.</summary>
+    public const float HopHeight = 5f;
+
+    /// <summary>Where a gold chunk's bar icon starts, from the truck.</summary>
+    public static readonly Vector3 BarSpawnOffset = new(4f, -2f, 0f);
+
+    /// <summary>The grid offset after the endless capacity boost widens the bed.</summary>
+    public static readonly Vector3 BoostOffsetGrid = new(0f, 0f, -0.7f);
+
+    /// <summary>Current capacity.</summary>
+    public int maxChunks;
+
+    /// <summary>Duration of a chunk's hop in, seconds.</summary>
+    public float collectTime = 0.6f;
+
+    /// <summary>Slots per row (X) and rows per layer (Z); Y is unused.</summary>
+    public Int3 gridSize = new(5, 1, 4);
+
+    /// <summary>Distance between neighbouring slots along x, y (layer height) and z.</summary>
+    public Vector3 gridOffset = new(0.4f, 0.4f, 0.4f);
+
+    /// <summary>Chunks still hopping in.</summary>
+    public List<Chunk> collectingChunks = new(64);
+
+    /// <summary>The truck model's node the chunks lie on.</summary>
+    public Node? chunksHolder;
+
+    /// <summary>The overload marker over the load.</summary>
+    public Node? overloadCube;
+
+    /// <summary>The HUD gauge this collector drives.</summary>
+    public UIPanelCapacity? capacityPanel;
+
+    public CollectorServices Services { get; set; } = new();
+
+    /// <summary>Chunk kinds by id for a restore; the level manager's table unless set.</summary>
+    public IReadOnlyDictionary<int, Chunk>? chunkTemplates;
+
+    private readonly Stack<Chunk> _chunks = new(256);
+    private readonly Dictionary<Chunk, Action> _landings = new(ReferenceEqualityComparer.Instance);
+    private Vector3 _boostOffsetGrid;
+    private CollectorState _currentState = CollectorState.Active;
+    private ChunksPool? _chunksPool;
+    private ICapacitySource? _subscribed;
+
+    /// <summary>Chunks lying in the bin (hops in flight not counted).</summary>
+    public int CurrentChunksCount => _chunks.Count;
+
+    /// <summary>The held chunks, top first.</summary>
+    public Chunk[] CopyOfChunks => _chunks.ToArray();
+
+    public CollectorState CurrentState => _currentState;
+
+    public Vector3 boostOffsetGrid => _boostOffsetGrid;
+
+    /// <summary>The chunk pool a restore takes from; the scene's unless set.</summary>
+    public ChunksPool? ChunksPool { get => _chunksPool ??= PoolObjects.Instance?.ChunksPool; set => _chunksPool = value; }
+
+    /// <summary>
+    /// A collector on <paramref name="truck"/> with its own chunk holder at <paramref name="bedCorner"/>
+    /// (the first slot, local to the truck) and a hidden overload marker over the bed.
+    /// </summary>
+    public static Collector Attach(Node truck, Vector3 bedCorner, UIPanelCapacity? panel = null)
+    {
+        var holder = new Node("ChunksHolder", truck) { LocalPosition = bedCorner };
+        var collector = new Collector { chunksHolder = holder, capacityPanel = panel };
+        var span = new Vector3(collector.gridOffset.X * (collector.gridSize.Z - 1), 0f, collector.gridOffset.Z * (collector.gridSize.X - 1));
+        collector.overloadCube = OverloadMarker.Create(holder, span, collector.gridOffset);
+        truck.AddComponent(collector);
+        return collector;
+    }
+
+    protected override void OnSingletonAwake()
+    {
+        _chunksPool ??= PoolObjects.Instance?.ChunksPool;
+        overloadCube?.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        _subscribed = Services.Capacity;
+        _subscribed.Changed += UpdateMaxChunks;
+        UpdateMaxChunks();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed != null) _subscribed.Changed -= UpdateMaxChunks;
+        _subscribed = null;
+        base.OnDestroy();
+    }
+
+    protected override void Update() => UpdateOverloadCube();
+
+    /// <summary>Starts a chunk's hop into the next free slot; it lands on the stack (or turns into a bar) when the hop ends.</summary>
+    public bool CollectChunk(Chunk chunk)
+    {
+        if (chunk.IsDestroyed) return false;
+        int slot = _chunks.Count + collectingChunks.Count;
+        collectingChunks.Add(chunk);
+        var node = chunk.Node;
+        node.SetActive(true);
+        node.LocalRotation = RandomRotation();
+        chunk.JumpTo(GetLocalPosition(slot), HopHeight, collectTime, chunksHolder, LandingOf(chunk));
+        return true;
+    }
+
+    /// <summary>Refreshes the display, then pops the top chunk; null when the bin is empty.</summary>
+    public Chunk? GetChunk()
+    {
+        UpdateUICapacity();
+        if (!_chunks.TryPop(out var chunk)) return null;
+        // The gauge also shows the count after the pop, so an emptied bin never reads one chunk too many.
+        UpdateUICapacity();
+        return chunk;
+    }
+
+    /// <summary>(held − capacity) / capacity × 100; the truck's overload slow-down reads it.</summary>
+    public float CalculateOverloadPercentage() => CollectorRules.OverloadPercentage(_chunks.Count, maxChunks);
+
+    /// <summary>Recomputes the capacity from the lesson, the upgrade, the daily bonus, the endless boost and the truck.</summary>
+    public void UpdateMaxChunks()
+    {
+        var tutorial = Services.Tutorial;
+        if (!tutorial.IsBuyCartDone) maxChunks = tutorial.TutorialCapacity;
+        else
+        {
+            var source = Services.Capacity;
+            var boosts = Services.Boosts;
+            maxChunks = CollectorRules.Capacity(source.UpgradeValue, source.TruckPercent, Data.IsBonusCapacity,
+                boosts.IsCapacityBoostEndless, boosts.CapacityCoeff);
+        }
+        UpdateUICapacity();
+    }
+
+    /// <summary>Refreshes the overload marker, the alarm and the gauge.</summary>
+    public void UpdateUICapacity()
+    {
+        int held = _chunks.Count;
+        var state = CapacityState.Stable;
+        if (!Services.Boosts.IsNoOverload && CollectorRules.IsFull(held, maxChunks)) state = CapacityState.Overload;
+
+        if (state == CapacityState.Overload)
+        {
+            ShowOverloadCube();
+            PlayOverloadAlarm();
+        }
+        else
+        {
+            HideOverloadCube();
+            StopOverloadAlarm();
+        }
+
+        if (capacityPanel != null)
+        {
+            capacityPanel.capacityState = state;
+            capacityPanel.UpdateCapacity(held, maxChunks);
+        }
+
+        var tutorial = Services.Tutorial;
+        if (!tutorial.IsBuyCartDone && held == maxChunks) tutorial.StartBuyCartTutorial();
+    }
+
+    public void ChangeCollectorState(CollectorState newState)
+    {
+        _currentState = newState;
+        if (newState is CollectorState.Sell or CollectorState.Active) UpdateUICapacity();
+    }
+
+    /// <summary>The endless capacity boost's wider bed: the grid shifts and every held chunk moves to its slot.</summary>
+    public void ApplyBoost()
+    {
+        _boostOffsetGrid = BoostOffsetGrid;
+        int i = _chunks.Count - 1;
+        foreach (var chunk in _chunks) chunk.Node.LocalPosition = GetLocalPosition(i--);
+    }
+
+    /// <summary>The money boost's look on every held chunk.</summary>
+    public void ApplyBoostLook()
+    {
+        foreach (var chunk in _chunks) chunk.ApplyBoost();
+    }
+
+    /// <summary>Forgets every held chunk (the truck model holding them is about to go).</summary>
+    public void ResetChunks() => _chunks.Clear();
+
+    /// <summary>Slot <paramref name="i"/> in the holder's space.</summary>
+    public Vector3 GetLocalPosition(int i) => CollectorRules.SlotPosition(i, gridSize, gridOffset, _boostOffsetGrid);
+
+    // One landing callback per chunk object, made the first time it flies in: pooled chunks come back,
+    // so a running level stops allocating them.
+    private Action LandingOf(Chunk chunk)
+    {
+        if (!_landings.TryGetValue(chunk, out var landing))
+        {
+            landing = () => OnChunkLanded(chunk);
+            _landings.Add(chunk, landing);
+        }
+        return landing;
+    }
+
+    private void OnChunkLanded(Chunk chunk)
+    {
+        collectingChunks.Remove(chunk);
+        if (chunk.IsDestroyed) return;
+        if (chunk.IsGoldChunk)
+        {
+            Data.BarsOnLevel += 1;
+            Services.Bars.SpawnCurrency(Node.Position + BarSpawnOffset, 1, 1);
+            chunk.Node.SetActive(false);
+            return;
+        }
+        chunk.Node.LocalPosition = GetLocalPosition(_chunks.Count);
+        PlayGemLanding();
+        _chunks.Push(chunk);
+        UpdateUICapacity();
+    }
+
+    private Quaternion RandomRotation()
+    {
+        var random = World.Random.Cosmetics;
+        return Euler.FromDegrees(new Vector3(random.Next(0, 360), random.Next(0, 360), random.Next(0, 360)));
+    }
+}
