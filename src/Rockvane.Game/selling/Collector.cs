@@ -9,7 +9,7 @@ namespace Rockvane.Game;
 /// capacity the load is overload: the truck slows, a cube pulses over the load, an alarm plays and
 /// the HUD gauge turns red.
 /// </summary>
-public sealed partial class Collector : Singleton<Collector>, IChunkCollector
+public sealed partial class Collector : Singleton<Collector>, IChunkCollector, IOverloadGauge
 {
     /// <summary>Hop height of a chunk flying in.</summary>
     public const float HopHeight = 5f;

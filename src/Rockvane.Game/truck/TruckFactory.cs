@@ -11,6 +11,9 @@ public static class TruckFactory
     private static readonly Color Bit = Color.Hex("#E84A3C");
     private static readonly Color Glass = Color.Hex("#8FD3FF");
 
+    /// <summary>The near corner of the ore bed, in the truck's space.</summary>
+    public static readonly Vector3 BedCorner = new(-0.6f, -0.1f, -1.6f);
+
     /// <summary>A truck not yet in a scene. The body is a simple digger until the truck models take over.</summary>
     public static PlayerController Create()
     {
@@ -18,11 +21,14 @@ public static class TruckFactory
         var follower = root.AddComponent(new SplineFollower { Follow = false, FollowSpeed = 0f });
 
         var b = new MeshBuilder();
-        b.AddBox(new Vector3(0, -0.55f, -0.3f), new Vector3(1.7f, 0.6f, 2.0f), Body);
-        b.AddBox(new Vector3(0, -0.05f, -0.75f), new Vector3(1.2f, 0.55f, 0.9f), Body);
-        b.AddBox(new Vector3(0, -0.05f, -0.3f), new Vector3(1.0f, 0.35f, 0.05f), Glass);
-        b.AddBox(new Vector3(0.95f, -0.95f, -0.3f), new Vector3(0.3f, 0.45f, 2.2f), Dark);
-        b.AddBox(new Vector3(-0.95f, -0.95f, -0.3f), new Vector3(0.3f, 0.45f, 2.2f), Dark);
+        // Chassis, a cab behind the drill, an open bed at the back for the ore, tracks either side.
+        b.AddBox(new Vector3(0, -0.55f, -0.4f), new Vector3(1.7f, 0.6f, 2.6f), Body);
+        b.AddBox(new Vector3(0, 0f, 0.45f), new Vector3(1.2f, 0.55f, 0.8f), Body);
+        b.AddBox(new Vector3(0, 0.05f, 0.86f), new Vector3(1.0f, 0.35f, 0.03f), Glass);
+        b.AddBox(new Vector3(0.8f, -0.15f, -0.8f), new Vector3(0.1f, 0.25f, 1.8f), Body);
+        b.AddBox(new Vector3(-0.8f, -0.15f, -0.8f), new Vector3(0.1f, 0.25f, 1.8f), Body);
+        b.AddBox(new Vector3(0.95f, -0.95f, -0.4f), new Vector3(0.3f, 0.45f, 2.8f), Dark);
+        b.AddBox(new Vector3(-0.95f, -0.95f, -0.4f), new Vector3(0.3f, 0.45f, 2.8f), Dark);
         var body = new Node("Body", root);
         body.AddComponent(new MeshRenderer { Mesh = b.ToMesh("TruckBody"), Material = new Material(Color.White, "Truck") });
 

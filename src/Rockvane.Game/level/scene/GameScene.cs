@@ -18,12 +18,16 @@ public static class GameScene
 
         scene.Add(new Node("PoolObjects")).AddComponent<PoolObjects>();
 
+        var hud = scene.CreateNode("HUD").AddComponent<UICanvas>();
+
         var truck = TruckFactory.Create();
         scene.Add(truck.Node);
         scene.CreateNode("MoveControl").AddComponent(new MoveControl { AutoHold = session.Options.Autoplay });
+        var gauge = UIPanelCapacity.Create(hud.Node, hud.Root);
+        var collector = Collector.Attach(truck.Node, TruckFactory.BedCorner, gauge);
+        truck.Collector = collector;
 
-        var services = new LevelServices { Truck = truck };
-        services.Collector = new StandInCollector(truck, PoolObjects.Instance);
+        var services = new LevelServices { Truck = truck, Collector = collector };
         var managerNode = new Node("LevelManager");
         var manager = managerNode.AddComponent(new LevelManager { Library = session.Levels, Services = services });
         manager.TruckLeave = truck.OnLevelFinished;
@@ -31,6 +35,10 @@ public static class GameScene
         truck.GrinderTrigger!.RefreshSplineLength();
 
         var level = manager.currentLevel!;
+        var snapshot = new CollectorSnapshot(collector);
+        level.Snapshot = snapshot;
+        manager.Hooks.ClearCollectorInFlight = () => collector.collectingChunks.Clear();
+        snapshot.Restore(level);
         manager.LevelDone += () =>
         {
             session.FinishedLevels++;
@@ -53,12 +61,11 @@ public static class GameScene
         lighting.FogStart = follow.Distance * 1.4f;
         lighting.FogEnd = follow.Distance * 3.5f;
 
-        BuildHud(scene, level, truck);
+        BuildHud(hud, level, truck);
     }
 
-    private static void BuildHud(Scene scene, Level level, PlayerController truck)
+    private static void BuildHud(UICanvas canvas, Level level, PlayerController truck)
     {
-        var canvas = scene.CreateNode("HUD").AddComponent<UICanvas>();
         var root = canvas.Root;
         var title = root.Add(UiStyle.Term("level", "level_title", 90, level.levelId));
         title.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(900, 120));

@@ -1,0 +1,32 @@
+namespace Rockvane.Game;
+
+/// <summary>
+/// The in-level snapshot of the collector: its ore counted per layer (gold excluded) and the gold
+/// travelling in carts. An empty collector leaves the previous snapshot as it was.
+/// </summary>
+public sealed class CollectorSnapshot(Collector collector, Func<int>? cartsMoney = null) : ILevelSnapshot
+{
+    private int[] _counts = [];
+
+    public void SaveChunks(Level level)
+    {
+        if (collector.CurrentChunksCount == 0) return;
+        int layers = level.layerSchemes.Count;
+        if (_counts.Length != layers) _counts = new int[layers];
+        else Array.Clear(_counts);
+        foreach (var chunk in collector.CopyOfChunks)
+            if (!chunk.IsGoldChunk && chunk.id >= 0 && chunk.id < layers) _counts[chunk.id]++;
+        Data.CollectorChunks = [.. _counts];
+        Data.CartsMoney = cartsMoney?.Invoke() ?? 0;
+    }
+
+    /// <summary>Rebuilds the collector from the snapshot once the truck is in place (nothing when it already holds ore).</summary>
+    public void Restore(Level level)
+    {
+        if (collector.CurrentChunksCount > 0) return;
+        var saved = Data.CollectorChunks;
+        if (saved.Count != level.layerSchemes.Count) return;
+        collector.LoadChunks(saved, level.layerSchemes);
+        SaveChunks(level);
+    }
+}
