@@ -4,8 +4,9 @@ using Rockvane.Engine;
 namespace Rockvane.Game;
 
 /// <summary>
-/// The drill head's grinding volume: a trigger sphere tagged "Grinder" that block fragments react
-/// to, sized to the head it sits on. It also notes whether it touched an active block this frame,
+/// The drill head's grinding volume: a trigger box tagged "Grinder" that block fragments react
+/// to, sized to the head it sits on (a box, because a sphere round a cone either misses the wide
+/// base ring or reaches far ahead of the tip). It also notes whether it touched an active block this frame,
 /// which drives the drill's digging spin and sparks. The digging dust sits on the same node,
 /// because trigger contacts reach only the volume's own node.
 /// </summary>
@@ -14,27 +15,25 @@ public sealed class DrillGrinder : Component
     /// <summary>How far the volume reaches past the tips of the spikes.</summary>
     public const float Margin = 0.2f;
 
-    /// <summary>Where along the head the sphere is centred, as a fraction of its length.</summary>
-    public const float CentreAlong = 0.45f;
-
     private long _lastContactFrame = long.MinValue;
 
-    public SphereCollider? Volume => NodeOrNull?.GetComponent<SphereCollider>();
+    public BoxCollider? Volume => NodeOrNull?.GetComponent<BoxCollider>();
     public DiggingParticles? Digging => NodeOrNull?.GetComponent<DiggingParticles>();
 
     /// <summary>An active block's fragment touched the volume in the current frame.</summary>
     public bool IsDigging => NodeOrNull?.World is { } world && _lastContactFrame == world.Time.FrameCount;
 
     /// <summary>
-    /// Sizes the sphere round a head whose spikes reach <paramref name="outerRadius"/> from its axis
+    /// Sizes the box round a head whose spikes reach <paramref name="outerRadius"/> from its axis
     /// and whose tip is <paramref name="length"/> ahead of its base.
     /// </summary>
     public void FitTo(float outerRadius, float length)
     {
         var volume = Volume;
         if (volume == null) return;
-        volume.Radius = MathF.Max(outerRadius, length * 0.5f) + Margin;
-        volume.Center = new Vector3(0f, 0f, length * CentreAlong);
+        float width = 2f * (outerRadius + Margin);
+        volume.Size = new Vector3(width, width, length + Margin);
+        volume.Center = new Vector3(0f, 0f, (length + Margin) * 0.5f);
     }
 
     protected override void OnTriggerEnter(Collider other) => NoteContact(other);
@@ -50,7 +49,7 @@ public sealed class DrillGrinder : Component
     public static DrillGrinder Create(Node head)
     {
         var node = new Node("Grinder", head) { Tag = PhysicsTags.Grinder };
-        node.AddComponent(new SphereCollider { IsTrigger = true, Radius = 1f });
+        node.AddComponent(new BoxCollider { IsTrigger = true, Size = Vector3.One });
         var dust = new Node("Dust", node) { LocalPosition = new Vector3(0f, 0f, 0.8f) }.AddComponent(new ParticleEmitter
         {
             StartColor = new Color(0.8f, 0.7f, 0.5f, 0.45f),

@@ -83,6 +83,11 @@ public static class DrillHeads
             spikeTemplate = spike,
             frontalSpikes = new Node[BoostDrillHolder.DrillCount],
         };
+        // One volume round all three drills at their largest: the boost head digs as one.
+        var biggest = templates[^1];
+        DrillGrinder.Create(root).FitTo(
+            BoostDrillPositions[0].Length() + biggest.radius + DrillTemplates.SpikeHeight * DrillLevels.SpikeScale(DrillLevels.MaxCosmeticLevel),
+            biggest.length);
         for (int i = 0; i < BoostDrillHolder.DrillCount; i++)
         {
             var at = BoostDrillPositions[i];
