@@ -12,7 +12,7 @@ public sealed class BoostDrillHolder : Component
 {
     public const int DrillCount = 3;
 
-    public Vector2 spikedLengthLimits = new(0.08f, 0.84f);
+    public Vector2 spikedLengthLimits = new(0.08f, 0.8f);
     public float ringRotationDelta = 17f;
     public Node? drillModelHolder;
 
@@ -115,12 +115,12 @@ public sealed class BoostDrillHolder : Component
         _drillRings.Clear();
         if (DrillModels.Count == 0 || drillRingTemplate == null || spikeTemplate == null || spikeMaterial == null) return;
         var first = DrillModels[0];
-        var spec = new DrillRingSpec(first.radius, first.length, spikedLengthLimits, ringRotationDelta, level);
+        var measures = new DrillRingMeasures(first.radius, first.length, spikedLengthLimits, ringRotationDelta, level);
         var perDrill = new List<DrillRing>();
         for (int i = 0; i < ringsHolders.Count; i++)
         {
             // A rebuild happens on an upgrade only, so one small list here is fine.
-            _spikeRotationSpeed = DrillRingLayout.Build(spec, ringsHolders[i], drillRingTemplate, spikeTemplate, spikeMaterial, perDrill);
+            _spikeRotationSpeed = DrillRingLayout.Build(measures, ringsHolders[i], drillRingTemplate, spikeTemplate, spikeMaterial, perDrill);
             _drillRings.AddRange(perDrill);
             perDrill.Clear();
         }

@@ -34,6 +34,9 @@ public sealed class DrillGrinder : Component
         float width = 2f * (outerRadius + Margin);
         volume.Size = new Vector3(width, width, length + Margin);
         volume.Center = new Vector3(0f, 0f, (length + Margin) * 0.5f);
+        // Dust rises where the spikes bite, ahead of the body's widest part.
+        var dust = Digging?.dust;
+        if (dust != null) dust.Node.LocalPosition = new Vector3(0f, 0f, length * 0.6f);
     }
 
     protected override void OnTriggerEnter(Collider other) => NoteContact(other);

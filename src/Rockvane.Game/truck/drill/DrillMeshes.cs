@@ -9,12 +9,12 @@ namespace Rockvane.Game;
 /// </summary>
 public static class DrillMeshes
 {
-    private const int ConeSides = 12;
-    private const int ConeBands = 6;
+    private const int ConeSides = 14;
+    private const int ConeBands = 7;
     private const float TipRadiusFraction = 0.14f;
 
     private static readonly Color Bright = Color.White;
-    private static readonly Color Groove = new(0.6f, 0.64f, 0.72f);
+    private static readonly Color Groove = new(0.55f, 0.6f, 0.7f);
     private static readonly Color Hub = new(0.34f, 0.36f, 0.42f);
     private static readonly Color Collar = new(1f, 0.34f, 0.22f);
     private static readonly Color SpikeLight = Color.White;
@@ -40,7 +40,7 @@ public static class DrillMeshes
             for (int side = 0; side < ConeSides; side++)
             {
                 // A stripe that steps one facet per band reads as a screw thread while it spins.
-                var color = (side + 2 * band) % 6 < 2 ? Groove : Bright;
+                var color = (side + band) % 7 == 0 ? Groove : Bright;
                 Ring(b, side, z0, r0, z1, r1, color);
             }
         }

@@ -13,7 +13,7 @@ public static class DrillTemplates
     public const float RadiusPerLevel = 0.03f;
     public const float BaseLength = 1.2f;
     public const float LengthPerLevel = 0.12f;
-    public const float SpikeBase = 0.1f;
+    public const float SpikeBase = 0.09f;
     public const float SpikeHeight = 0.22f;
 
     public static readonly Color BodyColor = new(0.86f, 0.89f, 0.94f);

@@ -11,7 +11,7 @@ namespace Rockvane.Game;
 public sealed class OldDrillHandler : Component
 {
     /// <summary>Start and end of the spiked stretch, as fractions of the drill length.</summary>
-    public Vector2 spikedLengthLimits = new(0.08f, 0.84f);
+    public Vector2 spikedLengthLimits = new(0.08f, 0.8f);
 
     /// <summary>Extra twist of each ring against the previous one, degrees.</summary>
     public float ringRotationDelta = 17f;
@@ -140,14 +140,15 @@ public sealed class OldDrillHandler : Component
         if (renderer != null) renderer.Material = drillMaterial = _drillTint.Copy(renderer.Material);
         UpdateMaterial();
         if (frontalSpikeHolder != null) frontalSpikeHolder.LocalPosition = new Vector3(0f, 0f, model.length * frontalSpikeAlong);
+        if (sparks != null) sparks.Node.LocalPosition = new Vector3(0f, model.radius * 0.5f, model.length * 0.7f);
     }
 
     private void BuildRings()
     {
         var model = currentDrillModel;
         if (model == null || ringsHolder == null || drillRingTemplate == null || spikeTemplates.Length == 0 || spikeMaterial == null) return;
-        var spec = new DrillRingSpec(model.radius, model.length, spikedLengthLimits, ringRotationDelta, _level);
-        _spikeRotationSpeed = DrillRingLayout.Build(spec, ringsHolder, drillRingTemplate, spikeTemplates[0], spikeMaterial, _drillRings);
+        var measures = new DrillRingMeasures(model.radius, model.length, spikedLengthLimits, ringRotationDelta, _level);
+        _spikeRotationSpeed = DrillRingLayout.Build(measures, ringsHolder, drillRingTemplate, spikeTemplates[0], spikeMaterial, _drillRings);
         ApplySpin();
     }
 
