@@ -1,0 +1,155 @@
+using System.Numerics;
+using Rockvane.Engine;
+
+namespace Rockvane.Game;
+
+/// <summary>
+/// The three-drill head shown while a damage boost runs: each drill is a cone with its own rings of
+/// spikes and a spinning frontal spike, all sized by the Damage level like the normal head. Past
+/// level 10 it no longer rebuilds once it has been built.
+/// </summary>
+public sealed class BoostDrillHolder : Component
+{
+    public const int DrillCount = 3;
+
+    public Vector2 spikedLengthLimits = new(0.08f, 0.8f);
+    public float ringRotationDelta = 17f;
+    public Node? drillModelHolder;
+
+    /// <summary>Exactly three drill bodies, replaced on every rebuild.</summary>
+    public List<DrillModel> DrillModels = [];
+
+    /// <summary>One ring parent per drill, at that drill's base.</summary>
+    public List<Node> ringsHolders = [];
+    private List<DrillRing> _drillRings = [];
+
+    /// <summary>The three frontal spike holders (each spins by its <see cref="BoostDrill"/>).</summary>
+    public Node[] frontalSpikes = [];
+    public MeshRenderer? currentFrontalSpike;
+    public Vector3 baseFrontalSpikeScale = new(2f, 1.4f, 1.4f);
+    public Vector3 frontalSpikeScalePerLevel = new(0.12f, 0.06f, 0.06f);
+    public float frontalSpikeAlong = 0.92f;
+    private float _spikeRotationSpeed;
+
+    public DrillModel[] drillModelTemplates = [];
+    public DrillRing? drillRingTemplate;
+    public Material? spikeMaterial;
+    public MeshRenderer? spikeTemplate;
+
+    public IDrillUpgrades upgrades = new DrillUpgradeState();
+    public Action? startDrillBump;
+
+    /// <summary>True once built.</summary>
+    public bool IsActive { get; private set; }
+
+    private Action? _onTierUpgrade;
+    private Action? _subscribedBump;
+    private IDrillUpgrades? _subscribedTo;
+
+    /// <summary>Every ring of the three drills, drill by drill.</summary>
+    public IReadOnlyList<DrillRing> DrillRings => _drillRings;
+    public float SpikeRotationSpeed => _spikeRotationSpeed;
+
+    protected override void Start()
+    {
+        _onTierUpgrade ??= OnTierUpgrade;
+        _subscribedTo = upgrades;
+        _subscribedBump = startDrillBump;
+        upgrades.DamageUpgraded += _onTierUpgrade;
+        if (_subscribedBump != null) upgrades.DamageUpgraded += _subscribedBump;
+        OnTierUpgrade();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribedTo == null) return;
+        _subscribedTo.DamageUpgraded -= _onTierUpgrade;
+        if (_subscribedBump != null) _subscribedTo.DamageUpgraded -= _subscribedBump;
+        _subscribedTo = null;
+    }
+
+    public void OnTierUpgrade()
+    {
+        int damageLevel = upgrades.DamageLevel;
+        if (damageLevel > DrillLevels.MaxCosmeticLevel && IsActive) return;
+        IsActive = true;
+        if (currentFrontalSpike != null) spikeMaterial = currentFrontalSpike.Material.Clone();
+        int level = DrillLevels.GetCosmeticLevel(damageLevel);
+        ReplaceModels(level);
+        BuildRings(level);
+    }
+
+    private void ReplaceModels(int level)
+    {
+        int k = DrillLevels.ModelIndex(level, drillModelTemplates.Length);
+        var spikeScale = baseFrontalSpikeScale + frontalSpikeScalePerLevel * k;
+        for (int i = 0; i < DrillModels.Count; i++)
+        {
+            var old = DrillModels[i];
+            var at = old.NodeOrNull?.Position ?? Vector3.Zero;
+            if (i < frontalSpikes.Length)
+            {
+                frontalSpikes[i].LocalScale = spikeScale;
+                if (spikeMaterial != null) TintFrontalSpike(frontalSpikes[i], spikeMaterial);
+            }
+            if (drillModelTemplates.Length == 0 || drillModelHolder == null) continue;
+            DrillParts.Remove(old.NodeOrNull);
+            var model = Node.Instantiate(drillModelTemplates[k], drillModelHolder);
+            model.Node.Position = at;
+            model.upgrades = upgrades;
+            DrillModels[i] = model;
+            if (i < frontalSpikes.Length)
+                frontalSpikes[i].Position = model.Node.TransformPoint(new Vector3(0f, 0f, model.length * frontalSpikeAlong));
+        }
+    }
+
+    private static void TintFrontalSpike(Node holder, Material material)
+    {
+        var renderer = holder.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        if (renderer != null) renderer.Material = material;
+    }
+
+    private void BuildRings(int level)
+    {
+        for (int i = 0; i < _drillRings.Count; i++) DrillParts.Remove(_drillRings[i].NodeOrNull);
+        _drillRings.Clear();
+        if (DrillModels.Count == 0 || drillRingTemplate == null || spikeTemplate == null || spikeMaterial == null) return;
+        var first = DrillModels[0];
+        var measures = new DrillRingMeasures(first.radius, first.length, spikedLengthLimits, ringRotationDelta, level);
+        var perDrill = new List<DrillRing>();
+        for (int i = 0; i < ringsHolders.Count; i++)
+        {
+            // A rebuild happens on an upgrade only, so one small list here is fine.
+            _spikeRotationSpeed = DrillRingLayout.Build(measures, ringsHolders[i], drillRingTemplate, spikeTemplate, spikeMaterial, perDrill);
+            _drillRings.AddRange(perDrill);
+            perDrill.Clear();
+        }
+    }
+
+    protected override Component CloneFor(Node newNode, CloneMap map)
+    {
+        var copy = (BoostDrillHolder)base.CloneFor(newNode, map);
+        copy._drillRings = [];
+        copy._onTierUpgrade = null;
+        copy._subscribedTo = null;
+        copy.IsActive = false;
+        if (drillModelHolder != null) copy.drillModelHolder = map.Remap(drillModelHolder);
+        copy.DrillModels = new List<DrillModel>(DrillModels.Count);
+        for (int i = 0; i < DrillModels.Count; i++) copy.DrillModels.Add(map.Remap(DrillModels[i]));
+        copy.ringsHolders = new List<Node>(ringsHolders.Count);
+        for (int i = 0; i < ringsHolders.Count; i++) copy.ringsHolders.Add(map.Remap(ringsHolders[i]));
+        copy.frontalSpikes = new Node[frontalSpikes.Length];
+        for (int i = 0; i < frontalSpikes.Length; i++) copy.frontalSpikes[i] = map.Remap(frontalSpikes[i]);
+        if (currentFrontalSpike != null) copy.currentFrontalSpike = map.Remap(currentFrontalSpike);
+        return copy;
+    }
+}
+
+/// <summary>A spinning part of a boost drill: turns about its right axis.</summary>
+public sealed class BoostDrill : Component
+{
+    /// <summary>Degrees per second.</summary>
+    public float rotationSpeed = 360f;
+
+    protected override void Update() => DrillParts.SpinAboutRight(Node, rotationSpeed * Time.DeltaTime);
+}
