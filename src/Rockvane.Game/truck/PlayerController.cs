@@ -52,6 +52,9 @@ public sealed partial class PlayerController : Singleton<PlayerController>, ITru
     public IOverloadGauge Collector { get; set; } = NoOverload.Instance;
     public ITruckLook Look { get; set; } = NoTruckLook.Instance;
 
+    /// <summary>The drill head's view of the Damage level (it grows with it).</summary>
+    public DrillUpgradeState? DrillUpgrades { get; set; }
+
     /// <summary>Drill-head hook for the daily damage bonus look.</summary>
     public Action<bool>? UpdateDrillMaterial { get; set; }
 
@@ -151,10 +154,12 @@ public sealed partial class PlayerController : Singleton<PlayerController>, ITru
         if (!Data.GetTutorialStatus(Data.TutorialType.damage))
         {
             damage = TutorialDamage;
+            if (DrillUpgrades != null) DrillUpgrades.Damage = damage;
             return;
         }
         float value = Upgrades.GetValue(UpgradeType.Damage);
         damage = MathF.Truncate((value + BonusDamage() + BoostDamage()) * (100f + Look.Percentage(UpgradeType.Damage)) / 100f);
+        if (DrillUpgrades != null) DrillUpgrades.Damage = damage;
     }
 
     /// <summary>The daily damage bonus, rounded half to even.</summary>

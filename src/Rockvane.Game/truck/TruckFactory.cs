@@ -8,7 +8,6 @@ public static class TruckFactory
 {
     private static readonly Color Body = Color.Hex("#FFC21A");
     private static readonly Color Dark = Color.Hex("#2E3342");
-    private static readonly Color Bit = Color.Hex("#E84A3C");
     private static readonly Color Glass = Color.Hex("#8FD3FF");
 
     /// <summary>The near corner of the ore bed, in the truck's space.</summary>
@@ -32,30 +31,16 @@ public static class TruckFactory
         var body = new Node("Body", root);
         body.AddComponent(new MeshRenderer { Mesh = b.ToMesh("TruckBody"), Material = new Material(Color.White, "Truck") });
 
-        var drillHolder = new Node("DrillHolder", root) { LocalPosition = new Vector3(0, -0.45f, 1.15f) };
-        var drill = new Node("Drill", drillHolder) { Tag = PhysicsTags.Grinder };
-        var bit = new MeshBuilder();
-        bit.AddBox(new Vector3(0, 0, 0.25f), new Vector3(1.1f, 1.1f, 0.5f), Dark);
-        bit.AddBox(new Vector3(0, 0, 0.7f), new Vector3(0.8f, 0.8f, 0.4f), Bit);
-        bit.AddBox(new Vector3(0, 0, 1.05f), new Vector3(0.45f, 0.45f, 0.35f), Bit);
-        new Node("Bit", drill).AddComponent(new MeshRenderer { Mesh = bit.ToMesh("DrillBit"), Material = new Material(Color.White, "Drill") });
-        drill.AddComponent(new SphereCollider { Radius = 1.25f, IsTrigger = true, Center = new Vector3(0, 0, 0.6f) });
-        drill.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        var dust = new Node("Dust", drill).AddComponent(new ParticleEmitter
-        {
-            StartColor = new Color(0.8f, 0.7f, 0.5f, 0.45f),
-            Rate = 30f,
-            Lifetime = 0.6f,
-            Speed = 2f,
-            Gravity = 3f,
-            Size = 0.18f,
-            SpreadAngle = 70f,
-            Capacity = 48,
-        });
-        drill.AddComponent(new DiggingParticles { dust = dust });
+        var drillHolder = new Node("DrillHolder", root) { LocalPosition = new Vector3(0, -0.45f, 1.0f) };
+        var drillUpgrades = new DrillUpgradeState { DamageLevel = Data.GetUpgrade(UpgradeType.Damage), IsBonusDamage = Data.IsBonusDamage };
+        var head = DrillHeads.CreateOld(drillUpgrades);
+        head.Node.SetParent(drillHolder, worldPositionStays: false);
+        head.Node.LocalScale = new Vector3(0.6f);
+        var drill = head.Node;
 
-        var truck = root.AddComponent(new PlayerController { pathFollower = follower, drillHolder = drillHolder, drillNode = drill });
+        var truck = root.AddComponent(new PlayerController { pathFollower = follower, drillHolder = drillHolder, drillNode = drill, DrillUpgrades = drillUpgrades });
         truck.GrinderTrigger = drill.AddComponent(new GrinderTrigger { controller = truck });
+        head.startDrillBump = truck.StartDrillBump;
         return truck;
     }
 }
