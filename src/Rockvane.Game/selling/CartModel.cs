@@ -31,7 +31,10 @@ public static class CartModel
     private static Mesh? _tub, _chassis, _wheel;
 
     /// <summary>Where the ore heap starts inside the tub (the slot grid is 0.3 wide and 0.4 deep).</summary>
-    public static readonly Vector3 ChunksHolderPosition = new(-0.15f, 0.42f, -0.2f);
+    public static readonly Vector3 ChunksHolderPosition = new(-0.12f, 0.3f, -0.16f);
+
+    /// <summary>The slots are packed tighter than a chunk is wide; a smaller heap keeps a full cart's ore inside the tub's outline.</summary>
+    public const float ChunksHolderScale = 0.8f;
 
     /// <summary>A cart template, not in any scene: the manager instantiates it.</summary>
     public static Cart CreateTemplate(ParticleEmitter? poofTemplate = null)
@@ -55,7 +58,7 @@ public static class CartModel
                 wheels[w++] = wheel;
             }
 
-        var holder = new Node("ChunksHolder", body) { LocalPosition = ChunksHolderPosition };
+        var holder = new Node("ChunksHolder", body) { LocalPosition = ChunksHolderPosition, LocalScale = new Vector3(ChunksHolderScale) };
         return root.AddComponent(new Cart
         {
             pathFollower = follower,

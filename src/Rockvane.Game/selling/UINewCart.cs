@@ -20,7 +20,7 @@ public sealed class UINewCart : Component, INewCartView
     /// <summary>Icon per tier.</summary>
     public string[] cartSprite = [.. Enumerable.Repeat(Sprites.Cart, 10)];
 
-    /// <summary>Icon tint per tier (the carts' own colours).</summary>
+    /// <summary>Colour of the halo behind the icon per tier (the carts' own colours).</summary>
     public Color[] cartTints = CartModel.TierColors;
 
     /// <summary>Pauses interstitial ads while the popup is open (the ad pacing's pause flag).</summary>
@@ -28,7 +28,7 @@ public sealed class UINewCart : Component, INewCartView
 
     private readonly int[] _parameters = new int[3];
     private DimBackground? _dim;
-    private Image? _panel, _icon;
+    private Image? _panel, _icon, _halo;
     private Label? _level, _oldCapacity, _newCapacity;
 
     public bool IsShown => _panel?.Active == true;
@@ -50,7 +50,7 @@ public sealed class UINewCart : Component, INewCartView
     {
         EnsureBuilt();
         if (cartSprite.Length > 0) _icon!.Sprite = cartSprite[Math.Clamp(level, 0, cartSprite.Length - 1)];
-        if (cartTints.Length > 0) _icon!.Color = cartTints[Math.Clamp(level, 0, cartTints.Length - 1)];
+        if (cartTints.Length > 0) _halo!.Color = cartTints[Math.Clamp(level, 0, cartTints.Length - 1)] with { A = 0.6f };
         SetParameter(CartLevelParameter, level + 1);
         SetParameter(OldCapacityParameter, curCapacity);
         SetParameter(NewCapacityParameter, nextCapacity);
@@ -102,36 +102,36 @@ public sealed class UINewCart : Component, INewCartView
         _dim = root.Add(new DimBackground("NewCartDim"));
         _panel = root.Add(new Image("NewCartPanel", Sprites.Rounded) { CornerRadius = 60 });
         _panel.Style(UiStyle.Panel, 10, UiStyle.Ink, bevel: 14);
-        _panel.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 980));
+        _panel.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 1100));
 
         var title = _panel.Add(UiStyle.Term("title", "new_cart_title", 104));
-        title.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(800, 130));
+        title.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(800, 130));
         title.Color = UiStyle.Orange;
 
-        var glow = _panel.Add(new Image("glow", Sprites.Circle) { Color = new Color(1f, 0.85f, 0.35f, 0.45f) });
-        glow.Place(new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(380, 380));
+        _halo = _panel.Add(new Image("halo", Sprites.Circle) { Color = new Color(1f, 0.85f, 0.35f, 0.6f) });
+        _halo.Place(new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(340, 340));
         _icon = _panel.Add(new Image("icon", Sprites.Cart));
-        _icon.Place(new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(330, 260));
+        _icon.Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(300, 240));
 
         _level = _panel.Add(UiStyle.Term("level", "new_cart_level", 76, 1));
-        _level.Place(new Vector2(0.5f, 0), new Vector2(0, 580), new Vector2(800, 100));
+        _level.Place(new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(800, 100));
 
         var capacity = _panel.Add(UiStyle.Term("capacityTitle", "new_cart_capacity", 52));
-        capacity.Place(new Vector2(0.5f, 0), new Vector2(0, 670), new Vector2(800, 70));
+        capacity.Place(new Vector2(0.5f, 0), new Vector2(0, 665), new Vector2(800, 70));
         capacity.Color = UiStyle.Blue;
         var capIcon = _panel.Add(new Image("capacityIcon", Sprites.Capacity));
-        capIcon.Place(new Vector2(0.5f, 0), new Vector2(-300, 760), new Vector2(90, 90));
+        capIcon.Place(new Vector2(0.5f, 0), new Vector2(-300, 750), new Vector2(90, 90));
         _oldCapacity = _panel.Add(UiStyle.Text("old", "0", 72));
-        _oldCapacity.Place(new Vector2(0.5f, 0), new Vector2(-140, 760), new Vector2(200, 100));
+        _oldCapacity.Place(new Vector2(0.5f, 0), new Vector2(-140, 745), new Vector2(200, 100));
         _oldCapacity.Color = UiStyle.Grey;
         var arrow = _panel.Add(new Image("arrow", Sprites.Arrow) { Color = UiStyle.Green });
-        arrow.Place(new Vector2(0.5f, 0), new Vector2(20, 760), new Vector2(90, 90));
+        arrow.Place(new Vector2(0.5f, 0), new Vector2(20, 750), new Vector2(90, 90));
         _newCapacity = _panel.Add(UiStyle.Text("new", "0", 84));
-        _newCapacity.Place(new Vector2(0.5f, 0), new Vector2(190, 760), new Vector2(220, 110));
+        _newCapacity.Place(new Vector2(0.5f, 0), new Vector2(190, 740), new Vector2(220, 110));
         _newCapacity.Color = UiStyle.Green;
 
         var ok = _panel.Add(UiStyle.BigButton("ok", UiStyle.Green));
-        ok.Place(new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(520, 170));
+        ok.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(520, 170));
         var okText = ok.Add(UiStyle.Term("text", "continue", 80));
         okText.Stretch(20, 0, 20, 0);
         okText.Color = Color.White;
