@@ -118,7 +118,7 @@ public sealed partial class CartManager : Component
 
     private Cart? CreateCart()
     {
-        if (!IsActiveAndEnabled || cartTemplate == null) return null;
+        if (!IsActiveAndEnabled || cartTemplate == null || IsBonusLevel) return null;
         // Carts away at the sell zone count too: the AddCart element shows MAX on the total.
         if (carts.Count >= maxCarts || _allCarts.Count >= maxCarts) return null;
 
