@@ -1,0 +1,76 @@
+using System.Collections;
+using Rockvane.Engine;
+
+namespace Rockvane.Game;
+
+// The loading run: the sell button moves chunks from the collector into the first cart, which then
+// leaves for the sell zone.
+public sealed partial class CartManager
+{
+    /// <summary>Seconds over which one run's transfers are spread for a full collector.</summary>
+    public const float TransferSpread = 0.75f;
+
+    public ICartChunkSource Collector { get; set; } = NoChunkSource.Instance;
+
+    /// <summary>A loading run is in progress.</summary>
+    public bool isSell;
+
+    /// <summary>
+    /// Whether the sell button is wanted: no run in progress, a chunk in the collector, and a cart
+    /// to load (a bonus level sells straight from the collector, so it needs none).
+    /// </summary>
+    public bool SellButtonWanted(bool bonusLevel) =>
+        !isSell && Collector.CurrentChunksCount > 0 && (bonusLevel || carts.Count > 0);
+
+    /// <summary>Starts a loading run (the sell button).</summary>
+    public void SellEvent()
+    {
+        if (IsBonusLevel || isSell) return;
+        isSell = true;
+        onCartsChanged?.Invoke();
+        StartRoutine(LoadingRun());
+        if (!Data.GetTutorialStatus(Data.TutorialType.sell)) Tutorial.StopSellTutorial();
+    }
+
+    private IEnumerator LoadingRun()
+    {
+        while (true)
+        {
+            int held = Collector.CurrentChunksCount;
+            if (held == 0 || carts.Count == 0) break;
+            Data.Save();
+
+            // Transfer k leaves at k * 0.75 / held seconds, so a fuller collector pours faster.
+            var target = carts[0];
+            int count = Math.Min(held, (int)target.maxCapacity);
+            float step = TransferSpread / held;
+            float elapsed = 0f;
+            int k = 0;
+            while (true)
+            {
+                for (; k < count && k * step <= elapsed; k++) TransferChunk(target, k);
+                if (k >= count) break;
+                yield return null;
+                elapsed += Time.DeltaTime;
+            }
+            yield return Wait.Seconds(0.1f);
+            yield return Wait.Seconds(0.1f);
+
+            if (carts.Remove(target)) target.ChangeCartState(CartState.MoveToSellZone);
+            CheckMergeCarts();
+            // Another run only when the next cart cannot take everything that is left.
+            if (carts.Count == 0 || Collector.CurrentChunksCount <= carts[0].maxCapacity) break;
+        }
+        isSell = false;
+    }
+
+    private void TransferChunk(Cart target, int index)
+    {
+        var chunk = Collector.GetChunk();
+        if (chunk == null || chunk.IsDestroyed) return;
+        var slot = target.GetLocalPosition();
+        target.collectingChunks.Add(chunk);
+        chunk.JumpTo(slot, 10f, 0.3f, target.chunksHolder);
+        if (index % 4 == 0) World.Services.Audio.Play(CartSounds.GemToCart, 0.8f, 1.2f);
+    }
+}
