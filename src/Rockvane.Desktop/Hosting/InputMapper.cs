@@ -9,10 +9,11 @@ public static class InputMapper
 {
     private static readonly (Key Game, KeyboardKey Device)[] Keys = BuildKeyTable();
 
-    public static void Apply(InputState input, int screenWidth, int screenHeight)
+    /// <param name="pointer">False while the built-in player owns the pointer (it writes its own).</param>
+    public static void Apply(InputState input, int screenWidth, int screenHeight, bool pointer = true)
     {
         input.ScreenSize = new Vector2(screenWidth, screenHeight);
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (pointer) input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetWheel(Raylib.GetMouseWheelMove());
         var keys = Keys;
         for (int i = 0; i < keys.Length; i++) input.SetKey(keys[i].Game, Raylib.IsKeyDown(keys[i].Device));

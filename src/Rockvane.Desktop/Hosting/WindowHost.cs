@@ -81,7 +81,7 @@ public sealed class WindowHost(LaunchOptions options)
             frame++;
             stats.BeginFrame();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            InputMapper.Apply(world.Input, w, h);
+            InputMapper.Apply(world.Input, w, h, pointer: !options.Autoplay);
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
             long t0 = FrameStats.Now;

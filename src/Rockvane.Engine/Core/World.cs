@@ -43,6 +43,12 @@ public sealed class World
     /// <summary>When set, a caught exception is rethrown after logging (tests use this to fail loudly).</summary>
     public bool RethrowExceptions { get; set; }
 
+    /// <summary>
+    /// Called each frame just before the UI reads the input: a built-in player writes its pointer and
+    /// keys here, exactly as a device would.
+    /// </summary>
+    public List<Action<InputState>> InputProviders { get; } = [];
+
     /// <summary>Run once at quit, after every component's OnApplicationQuit (the save goes here).</summary>
     public List<Action> QuitHooks { get; } = [];
 
@@ -87,6 +93,7 @@ public sealed class World
         Time.Advance(deltaSeconds);
         RunStarts();
         Physics.Step(Time.DeltaTime);
+        for (int i = 0; i < InputProviders.Count; i++) InputProviders[i](Input);
         UI.ProcessInput(Input);
         int count = _components.Count;
         for (int i = 0; i < count; i++)

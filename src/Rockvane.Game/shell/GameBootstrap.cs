@@ -20,6 +20,7 @@ public static class GameBootstrap
         services.Localization = localization;
 
         var session = new GameSession(world, options) { Levels = LevelLibrary.Load(services.Text) };
+        if (options.Autoplay) session.Autoplay = AutoplayPlayer.Attach(world);
         var app = world.Scenes.Persistent.CreateNode("App");
         app.AddComponent<AppLifecycle>();
         world.QuitHooks.Add(Data.Save);

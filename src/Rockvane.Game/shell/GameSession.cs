@@ -23,6 +23,9 @@ public sealed class GameSession
     public int Bars => Data.Bars;
     public bool OnLevel => Data.OnLevel;
 
+    /// <summary>The built-in player, when the run is played by it.</summary>
+    public AutoplayPlayer? Autoplay { get; internal set; }
+
     /// <summary>Levels won during this run.</summary>
     public int FinishedLevels { get; internal set; }
 }

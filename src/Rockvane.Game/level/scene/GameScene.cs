@@ -22,7 +22,7 @@ public static class GameScene
 
         var truck = TruckFactory.Create();
         scene.Add(truck.Node);
-        scene.CreateNode("MoveControl").AddComponent(new MoveControl { AutoHold = session.Options.Autoplay });
+        scene.CreateNode("MoveControl").AddComponent<MoveControl>();
         var gauge = UIPanelCapacity.Create(hud.Node, hud.Root);
         var collector = Collector.Attach(truck.Node, TruckFactory.BedCorner, gauge);
         truck.Collector = collector;

@@ -8,16 +8,12 @@ namespace Rockvane.Game;
 /// </summary>
 public sealed class MoveControl : Component
 {
-    /// <summary>Holds the control without input (the autoplay until it drives through the input itself).</summary>
-    public bool AutoHold;
-
     protected override void Update()
     {
         var truck = PlayerController.instance;
         if (truck == null) return;
         var input = World.Input;
-        truck.onForwardMove = AutoHold
-            || (input.PointerHeld && !input.PointerOverUI)
+        truck.onForwardMove = (input.PointerHeld && !input.PointerOverUI)
             || input.IsKeyHeld(Key.Space) || input.IsKeyHeld(Key.Up);
     }
 }

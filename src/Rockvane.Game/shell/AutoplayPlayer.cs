@@ -1,0 +1,80 @@
+using System.Numerics;
+using Rockvane.Engine;
+using Rockvane.Engine.UI;
+
+namespace Rockvane.Game;
+
+/// <summary>
+/// The built-in player of --autoplay. It uses only what a person has: it holds the pointer on the
+/// play field to drive, and taps buttons it can see (sell when the bed is full, confirm panels),
+/// writing the pointer into the input as a mouse would.
+/// </summary>
+public sealed class AutoplayPlayer
+{
+    /// <summary>Buttons the player presses when they are on screen and usable, most wanted first.</summary>
+    public List<string> WantedButtons { get; } = ["SellButton"];
+
+    /// <summary>Seconds between taps, so a panel has time to react.</summary>
+    public float TapInterval { get; set; } = 1.5f;
+
+    /// <summary>Decides when a wanted button is worth pressing now (e.g. sell only with a full bed).</summary>
+    public Func<string, bool> ShouldPress { get; set; } = _ => true;
+
+    private readonly World _world;
+    private readonly List<Button> _buttons = [];
+    private float _sinceTap;
+    private int _tapFrames;
+    private Vector2 _tapAt;
+
+    private AutoplayPlayer(World world) => _world = world;
+
+    /// <summary>Starts playing in <paramref name="world"/>.</summary>
+    public static AutoplayPlayer Attach(World world)
+    {
+        var player = new AutoplayPlayer(world);
+        world.InputProviders.Add(player.Provide);
+        return player;
+    }
+
+    private void Provide(InputState input)
+    {
+        float dt = _world.Time.UnscaledDeltaTime;
+        _sinceTap += dt;
+        // A tap is a press held for a few frames at the button, then a release there.
+        if (_tapFrames > 0)
+        {
+            _tapFrames--;
+            input.SetPointer(_tapAt, held: _tapFrames > 0);
+            return;
+        }
+        if (_sinceTap >= TapInterval && FindButton(out var at))
+        {
+            _sinceTap = 0f;
+            _tapAt = at;
+            _tapFrames = 3;
+            input.SetPointer(at, held: false);
+            return;
+        }
+        // Hold on the play field, below the HUD's top and above its bottom buttons.
+        var size = input.ScreenSize;
+        input.SetPointer(new Vector2(size.X * 0.5f, size.Y * 0.55f), held: true);
+    }
+
+    private bool FindButton(out Vector2 centre)
+    {
+        centre = default;
+        _buttons.Clear();
+        _world.UI.CollectWidgets(_buttons);
+        foreach (var name in WantedButtons)
+            foreach (var b in _buttons)
+            {
+                if (b.Name != name || !b.ActiveInHierarchy || !b.Interactable || b.EffectiveAlpha < 0.5f) continue;
+                if (!ShouldPress(name)) continue;
+                var r = b.ScreenRect;
+                if (r.Width <= 1f || r.Height <= 1f) continue;
+                centre = r.Center;
+                return true;
+            }
+        return false;
+    }
+}
