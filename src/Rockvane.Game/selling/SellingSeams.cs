@@ -77,6 +77,22 @@ public interface ISellAllTutorial
     void MarkDone();
 }
 
+/// <summary>The truck as trigger relays see it: which volumes are its, and whether it drives.</summary>
+public interface ITruckPresence
+{
+    bool IsTruck(Collider volume);
+    bool Moving { get; }
+}
+
+/// <summary>The upgrade panel as the upgrade zone opens it.</summary>
+public interface IUpgradePanelView
+{
+    void Show();
+
+    /// <summary>Raised once the panel has hidden.</summary>
+    event Action? Hidden;
+}
+
 /// <summary>Sound names of selling and the counters.</summary>
 public static class SellingSounds
 {
@@ -142,4 +158,14 @@ public sealed class SavedSellAllTutorial : ISellAllTutorial
     public void Start() { }
     public void Stop() { }
     public void MarkDone() => Data.SetTutorialStatus(Data.TutorialType.sellAllButton, true);
+}
+
+/// <summary>The scene's <see cref="PlayerController"/>: a volume is the truck's when it sits on the truck's node or below it.</summary>
+public sealed class PlayerTruckPresence : ITruckPresence
+{
+    public static readonly PlayerTruckPresence Instance = new();
+
+    public bool IsTruck(Collider volume) => volume.NodeOrNull?.GetComponentInParent<PlayerController>() != null;
+
+    public bool Moving => PlayerController.instance?.Moving ?? false;
 }
