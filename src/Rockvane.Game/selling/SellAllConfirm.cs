@@ -143,10 +143,16 @@ public sealed class SellAllConfirm : Component
         if (Tutorial != null) Tutorial.Active = isTutorial;
         RefreshSkip();
         Ads.SetInterstitialPaused(true);
-        if (background != null) background.Active = true;
+        // Over whatever the HUD added since it was built.
+        if (background != null)
+        {
+            background.Active = true;
+            background.SetAsLastSibling();
+        }
         if (panel != null)
         {
             panel.Active = true;
+            panel.SetAsLastSibling();
             UISellTweens.PopIn(World, panel);
         }
         SellingSounds.Play(World, SellingSounds.Show);

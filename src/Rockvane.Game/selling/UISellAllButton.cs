@@ -11,7 +11,7 @@ namespace Rockvane.Game;
 /// </summary>
 public sealed class UISellAllButton : Component
 {
-    public static readonly Vector2 Size = new(280, 190);
+    public static readonly Vector2 Size = new(270, 190);
     public const float SlideOffset = 150f;
     public const float SlideTime = 1f;
 
@@ -51,7 +51,7 @@ public sealed class UISellAllButton : Component
         widget.Place(new Vector2(0.5f, 1f), new Vector2(0, -60), Size, new Vector2(0.5f, 1f));
         widget.Add(new Image("gems", Sprites.Gem)).Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(100, 100), new Vector2(0.5f, 0));
         var label = widget.Add(UiStyle.Term("text", "sell_all", 46));
-        label.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(260, 60), new Vector2(0.5f, 1));
+        label.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(250, 60), new Vector2(0.5f, 1));
         label.AutoSize = true;
         var ad = widget.Add(new Image("ad", Sprites.Play) { Color = UiStyle.Blue });
         ad.Place(new Vector2(1, 0), new Vector2(24, -24), new Vector2(80, 80), new Vector2(1, 0));

@@ -12,7 +12,8 @@ namespace Rockvane.Game;
 /// </summary>
 public sealed class UISellButton : Component
 {
-    public static readonly Vector2 Size = new(420, 190);
+    // Narrow enough that it and the sell-all button fit side by side once both have slid 150 apart.
+    public static readonly Vector2 Size = new(290, 190);
     private static readonly WaitSeconds _beforeClick = new(0.15f);
     private static readonly WaitSeconds _afterClick = new(0.1f);
 
@@ -37,9 +38,9 @@ public sealed class UISellButton : Component
         var widget = parent.Add(UiStyle.BigButton("SellButton", UiStyle.Green));
         widget.Place(new Vector2(0.5f, 1f), new Vector2(0, -60), Size, new Vector2(0.5f, 1f));
         var icon = widget.Add(new Image("icon", Sprites.Cart));
-        icon.Place(new Vector2(0, 0.5f), new Vector2(36, -4), new Vector2(120, 120), new Vector2(0, 0.5f));
-        var label = widget.Add(UiStyle.Term("text", "sell", 84));
-        label.Stretch(150, 0, 24, 8);
+        icon.Place(new Vector2(0, 0.5f), new Vector2(22, -4), new Vector2(100, 100), new Vector2(0, 0.5f));
+        var label = widget.Add(UiStyle.Term("text", "sell", 72));
+        label.Stretch(120, 0, 18, 8);
         label.AutoSize = true;
         return host.AddComponent(new UISellButton { button = widget });
     }
