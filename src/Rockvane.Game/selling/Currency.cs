@@ -14,6 +14,11 @@ public sealed partial class Currency : Component
     private static Currency? _money;
     private static Currency? _bars;
 
+    // A scene without a counter is searched once a frame, not once a sale (counters register themselves in Awake).
+    private static int _missWorld;
+    private static long _missFrame = -1;
+    private static CurrencyType _missType;
+
     public CurrencyType currencyType;
 
     /// <summary>Shows the count as a plain whole number.</summary>
@@ -59,7 +64,7 @@ public sealed partial class Currency : Component
     protected override void Start()
     {
         PlaceTransitionPoint();
-        if (startCount != 0) AddCurrency(startCount);
+        AddCurrency(startCount);
     }
 
     protected override void OnDestroy()
@@ -181,8 +186,14 @@ public sealed partial class Currency : Component
         var world = World.Current;
         if (cached != null && (cached.IsDestroyed || cached.NodeOrNull?.World != world)) cached = null;
         if (cached != null || world == null) return cached;
+        long frame = world.Time.FrameCount;
+        int worldId = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(world);
+        if (_missWorld == worldId && _missFrame == frame && _missType == type) return null;
         foreach (var c in world.FindObjectsOfType<Currency>(includeInactive: true))
             if (c.currencyType == type && !c.IsDestroyed) return cached = c;
+        _missWorld = worldId;
+        _missFrame = frame;
+        _missType = type;
         return null;
     }
 
