@@ -4,15 +4,34 @@ using Rockvane.Engine;
 namespace Rockvane.Game;
 
 /// <summary>
-/// The marker where carts sell their ore: a glowing pad on the tunnel floor. Sell-zone blocks carry
-/// one inside; when such a block is dug its marker takes over from the previous one.
+/// The marker where carts sell their ore: a glowing pad on the tunnel floor with a flag. Sell-zone
+/// blocks carry one inside, its pad raised and its flag furled; when such a block is dug the pad
+/// settles onto the floor, the flag pops up and the marker takes over from the previous one.
 /// </summary>
 public sealed class SellZonePoint : Component
 {
+    public const float RaisedHeight = 3f;
+    public const float RestHeight = 0.25f;
+    public const float SettleTime = 1f;
+    public const float FlagTime = 1f;
+    public const float ShrinkTime = 1f;
+
     private static Mesh? _mesh;
+    private static Mesh? _flagMesh;
     private static readonly Color Pad = Color.Hex("#37D66B");
     private static readonly Color Rim = Color.Hex("#1E8C45");
     private static readonly Color Coin = Color.Hex("#FFD23F");
+    private static readonly Color Pole = Color.Hex("#F4F1EA");
+    private static readonly Color Cloth = Color.Hex("#FF9A1F");
+
+    /// <summary>The platform.</summary>
+    public Node? Zone;
+
+    public Node? Flag;
+    public MeshRenderer? MeshRendererZone;
+
+    /// <summary>The lit look the platform takes once its block is dug.</summary>
+    public Material? MaterialZone;
 
     public bool IsActive { get; private set; }
 
@@ -20,38 +39,90 @@ public sealed class SellZonePoint : Component
     public static SellZonePoint Create(float size = 2.4f)
     {
         var node = new Node("SellZonePoint");
-        var visual = new Node("Visual", node);
-        visual.AddComponent(new MeshRenderer
+        var visual = new Node("Visual", node) { LocalPosition = new Vector3(0, RestHeight, 0) };
+        var renderer = visual.AddComponent(new MeshRenderer
         {
             Mesh = _mesh ??= BuildMesh(),
-            Material = new Material(Color.White, "SellZone") { Emission = new Color(0.1f, 0.35f, 0.15f) },
+            Material = new Material(new Color(0.75f, 0.75f, 0.75f), "SellZoneIdle"),
         });
         visual.LocalScale = new Vector3(size / 2.4f);
-        return node.AddComponent<SellZonePoint>();
+        var flag = new Node("Flag", visual) { LocalPosition = new Vector3(0.95f, 0.1f, 0.95f) };
+        flag.AddComponent(new MeshRenderer { Mesh = _flagMesh ??= BuildFlagMesh(), Material = new Material(Color.White, "SellZoneFlag") });
+        return node.AddComponent(new SellZonePoint
+        {
+            Zone = visual,
+            Flag = flag,
+            MeshRendererZone = renderer,
+            MaterialZone = new Material(Color.White, "SellZone") { Emission = new Color(0.1f, 0.35f, 0.15f) },
+        });
     }
 
-    /// <summary>Set-up while inside its block: hidden until the block is dug.</summary>
+    /// <summary>Set-up while inside its block: hidden, platform raised, flag furled, until the block is dug.</summary>
     public void Initialize()
     {
         IsActive = false;
+        if (Zone != null) Zone.LocalPosition = new Vector3(0, RaisedHeight, 0);
+        Flag?.SetActive(false);
         Node.SetActive(false);
     }
 
-    /// <summary>Shows the marker with a little pop.</summary>
+    /// <summary>Shows the marker at rest, lit and flagged, with a little pop (the level's first marker).</summary>
     public void Activate()
     {
-        IsActive = true;
-        Node.SetActive(true);
+        Light();
+        if (Zone != null) Zone.LocalPosition = new Vector3(0, RestHeight, 0);
+        if (Flag != null)
+        {
+            Flag.SetActive(true);
+            Flag.LocalScale = Vector3.One;
+        }
         Node.LocalScale = Vector3.Zero;
         Node.ScaleTo(Vector3.One, 0.35f).SetEase(Ease.OutBack);
     }
 
-    /// <summary>The hand-over animation after its block was dug.</summary>
+    /// <summary>After its block was dug: the lit look, the platform settles in 1 s, then the flag grows in 1 s.</summary>
     public void PlayAnimation()
     {
-        Activate();
-        var visual = Node.Find("Visual");
-        visual?.MoveLocalYTo(0.4f, 0.5f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        Light();
+        Node.LocalScale = Vector3.One;
+        if (Zone == null)
+        {
+            ShowFlag();
+            return;
+        }
+        Zone.MoveLocalYTo(RestHeight, SettleTime).OnComplete(ShowFlag);
+    }
+
+    /// <summary>Shrinks away in 1 s and is removed when it has.</summary>
+    public void DestroyPoint()
+    {
+        var node = Node;
+        World.Tweens.KillTarget(node);
+        node.ScaleTo(Vector3.Zero, ShrinkTime).OnComplete(node.Destroy);
+    }
+
+    private void Light()
+    {
+        IsActive = true;
+        Node.SetActive(true);
+        if (MeshRendererZone != null && MaterialZone != null) MeshRendererZone.Material = MaterialZone;
+    }
+
+    private void ShowFlag()
+    {
+        if (Flag == null || Flag.IsDestroyed) return;
+        Flag.SetActive(true);
+        Flag.LocalScale = Vector3.Zero;
+        Flag.ScaleTo(Vector3.One, FlagTime);
+    }
+
+    protected override Component CloneFor(Node newNode, CloneMap map)
+    {
+        var copy = (SellZonePoint)base.CloneFor(newNode, map);
+        if (Zone != null) copy.Zone = map.Remap(Zone);
+        if (Flag != null) copy.Flag = map.Remap(Flag);
+        if (MeshRendererZone != null) copy.MeshRendererZone = map.Remap(MeshRendererZone);
+        return copy;
     }
 
     private static Mesh BuildMesh()
@@ -63,5 +134,14 @@ public sealed class SellZonePoint : Component
         for (int i = 0; i < 3; i++)
             b.AddBox(new Vector3(0, 0.25f + i * 0.16f, 0), new Vector3(0.8f - i * 0.08f, 0.12f, 0.8f - i * 0.08f), Coin);
         return b.ToMesh("SellZonePoint");
+    }
+
+    private static Mesh BuildFlagMesh()
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0, 0.8f, 0), new Vector3(0.08f, 1.6f, 0.08f), Pole);
+        b.AddBox(new Vector3(-0.34f, 1.35f, 0), new Vector3(0.6f, 0.4f, 0.05f), Cloth);
+        b.AddBox(new Vector3(-0.34f, 1.35f, 0), new Vector3(0.2f, 0.2f, 0.07f), Coin);
+        return b.ToMesh("SellZoneFlag");
     }
 }
