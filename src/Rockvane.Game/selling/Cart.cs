@@ -22,7 +22,7 @@ public enum CartState
 /// One wagon of the train: its tier sets capacity and colour; it carries chunks to the sell zone and
 /// drives back to the end of the train. The manager places it while it is attached.
 /// </summary>
-public sealed class Cart : Component
+public sealed class Cart : Component, ISellCart
 {
     /// <summary>The top tier; carts of this tier never merge.</summary>
     public const int MaxLevel = 9;
@@ -37,7 +37,7 @@ public sealed class Cart : Component
     public ParticleEmitter? poof;
 
     public Node? chunksHolder;
-    public List<Chunk> collectingChunks = [];
+    public List<Chunk> collectingChunks { get; set; } = [];
     public Node[] wheels = [];
 
     /// <summary>Wheel turn while the truck drives, degrees per second.</summary>
@@ -264,4 +264,7 @@ public sealed class Cart : Component
         copy._bodyRenderer = null;
         return copy;
     }
+
+    /// <summary>Sold out at the sell zone: back to the train.</summary>
+    void ISellCart.OnUnloaded() => ChangeCartState(CartState.MoveToPlayer);
 }

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Rockvane.Game;
+
+// How the collector, the carts, the sell zone and the counters plug into each other's seams.
+
+public sealed partial class Collector : ICartChunkSource, IDirectSaleSource
+{
+    /// <summary>A direct sale (sell all) switches the collector to selling and back.</summary>
+    void IDirectSaleSource.SetDirectSale(bool selling) =>
+        ChangeCollectorState(selling ? CollectorState.Sell : CollectorState.Active);
+}
+
+public sealed partial class SellZone : ICartSellTarget
+{
+    double ICartSellTarget.sellZonePercent => sellZonePercent;
+
+    void ICartSellTarget.SellRoutine(Cart cart, Engine.Node? sellPointTransform) => SellRoutine(cart, sellPointTransform);
+
+    void ICartSellTarget.JumpAndSell(Chunk chunk, Engine.Node? jumpPosTransform) => JumpAndSell(chunk, jumpPosTransform ?? SellPoint);
+}
+
+/// <summary>Gold chunks in the collector pay their bars through the bar counter's flying icons.</summary>
+public sealed class CounterBars : IBarCounter
+{
+    public static readonly CounterBars Instance = new();
+
+    public void SpawnCurrency(Vector3 worldFrom, int amount, int count)
+    {
+        var bars = Currency.Bars;
+        if (bars != null) bars.SpawnCurrency(worldFrom, amount, count);
+        else Data.Bars += amount;
+    }
+}
