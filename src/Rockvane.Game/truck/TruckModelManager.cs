@@ -38,6 +38,9 @@ public sealed class TruckModelManager : Component
         UpdateParameters();
     }
 
+    // The saved truck replaces whatever model was placed, before the first frame.
+    protected override void Start() => ChangeModel();
+
     /// <summary>The percentage the current truck adds to <paramref name="type"/>; 0 for the cart upgrades.</summary>
     public float AddParameter(UpgradeType type) => addParameters.TryGetValue(type, out float p) ? p : 0f;
 

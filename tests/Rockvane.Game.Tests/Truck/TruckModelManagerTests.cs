@@ -49,9 +49,8 @@ public sealed class TruckModelManagerTests : DataTestBase
     {
         var (world, manager) = Place(Garage);
         world.Step(1f / 60f);
-        manager.ChangeModel();
         var first = manager.currentTruckModel!;
-        world.Step(1f / 60f);
+        Assert.Equal(Garage[0].models[0].name, first.name);
 
         Data.TruckSetId = 1;
         Data.TruckId = 2;
