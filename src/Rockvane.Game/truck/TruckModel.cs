@@ -36,6 +36,9 @@ public sealed class TruckModel : Component
     public List<ParticleEmitter> pipeFires = [];
     public List<ParticleEmitter> pipeFiresBoosted = [];
 
+    /// <summary>Particle edge of a boost flame at size 1.</summary>
+    public float BoostFlameSize = 0.2f;
+
     public bool _isUi;
     public List<MeshRenderer> meshRenderers = [];
 
@@ -145,9 +148,6 @@ public sealed class TruckModel : Component
         }
     }
 
-    /// <summary>Particle edge of a boost flame at size 1.</summary>
-    public float BoostFlameSize = 0.2f;
-
     public void SetSmokeColor(Color color)
     {
         foreach (var smoke in pipeSmokes) smoke.StartColor = color;
@@ -181,18 +181,17 @@ public sealed class TruckModel : Component
     // A track gets the track trail although it is a drive element too; a node that is neither is searched below.
     private void LayTrail(Node part)
     {
-        Node? template = part.GetComponent<Track>() != null ? TrailForTracks
-            : part.GetComponent<DriveElement>() != null ? TrailForWheels
-            : null;
-        if (template == null && part.GetComponent<DriveElement>() == null)
-        {
-            foreach (var child in part.Children) LayTrail(child);
-            return;
-        }
-        if (template == null) return;
+        if (part.GetComponent<Track>() != null) LayTrail(part, TrailForTracks);
+        else if (part.GetComponent<DriveElement>() != null) LayTrail(part, TrailForWheels);
+        else foreach (var child in part.Children) LayTrail(child);
+    }
+
+    private void LayTrail(Node part, Node? template)
+    {
+        if (template == null || TrailsHolder == null) return;
         var trail = Node.Instantiate(template, TrailsHolder);
         var at = part.Position;
-        trail.Position = new Vector3(at.X, TrailsHolder!.Position.Y, at.Z);
+        trail.Position = new Vector3(at.X, TrailsHolder.Position.Y, at.Z);
     }
 
     /// <summary>Switches the drive parts of a menu display off: a standing model shows no tread motion.</summary>

@@ -6,8 +6,8 @@ internal static class UpgradeDataFields
     public static UpgradeType UpgradeTypeField(JsonFieldReader reader, string name)
     {
         var text = reader.String(name);
-        return Enum.TryParse<UpgradeType>(text, ignoreCase: false, out var type) && Enum.IsDefined(type) && !char.IsDigit(text[0]) && text[0] != '-'
-            ? type
-            : throw reader.Fail(reader.Field(name), $"\"{text}\" is not one of {string.Join(", ", Enum.GetNames<UpgradeType>())}");
+        foreach (var type in Enum.GetValues<UpgradeType>())
+            if (type.ToString() == text) return type;
+        throw reader.Fail(reader.Field(name), $"\"{text}\" is not one of {string.Join(", ", Enum.GetNames<UpgradeType>())}");
     }
 }
