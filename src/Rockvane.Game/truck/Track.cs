@@ -46,7 +46,11 @@ public sealed class Track : DriveElement
     private float _phase;
     private bool _dirty = true;
 
-    protected override void Awake() => playerController ??= Node.GetComponentInParent<ITruckDrive>();
+    protected override void Awake()
+    {
+        playerController ??= Node.GetComponentInParent<ITruckDrive>();
+        RebuildCleats(); // a menu display switches the track off at once, and still shows its cleats
+    }
 
     protected override void OnEnable()
     {

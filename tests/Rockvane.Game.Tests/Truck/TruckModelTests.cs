@@ -168,7 +168,7 @@ public sealed class TruckModelTests : DataTestBase
     public void A_menu_display_drops_the_driver_shake_and_effects_and_draws_on_the_menu_layer()
     {
         var (world, s) = World();
-        var model = TruckModelBuilder.Build(Look(wheelSets: 3) with { wheelForUI = 2 });
+        var model = TruckModelBuilder.Build(Look(wheelSets: 3, drive: TruckDriveKind.Tracks) with { wheelForUI = 2 });
         model.CutObjectsForUI(particlesInclude: true);
         s.Add(model.Node);
         world.Step(1f / 60f);
@@ -179,6 +179,11 @@ public sealed class TruckModelTests : DataTestBase
         Assert.All(model.pipeSmokes.Concat(model.pipeFires).Concat(model.pipeFiresBoosted), e => Assert.False(e.Node.ActiveSelf));
         Assert.Same(model.wheels[2], model.currentWheel);
         Assert.Null(model.Node.GetComponent<DriveController>()); // no truck to drive it
+        Assert.All(model.currentWheel!.GetComponentsInChildren<Track>(), t =>
+        {
+            Assert.False(t.AnimatorEnabled);
+            Assert.True(t.cleatRenderer!.Mesh!.VertexCount > 0, "a standing track still shows its cleats");
+        });
     }
 
     [Fact]
