@@ -155,6 +155,7 @@ public sealed class Track : DriveElement
     {
         var copy = (Track)base.CloneFor(newNode, map);
         copy._builder = new MeshBuilder();
+        copy.playerController = null; // found again above the copy
         copy._cleatMesh = null;
         copy._dirty = true;
         copy.IsPlaying = false;

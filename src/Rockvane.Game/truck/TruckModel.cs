@@ -205,4 +205,31 @@ public sealed class TruckModel : Component
         wheelsHolder.GetComponentsInChildren(elements, includeInactive: true);
         foreach (var element in elements) element.Enabled = false;
     }
+
+    // A copy (a menu display made from a placed model) points at its own parts; the trail templates stay shared.
+    protected override Component CloneFor(Node newNode, CloneMap map)
+    {
+        var copy = (TruckModel)base.CloneFor(newNode, map);
+        copy._trailRoutine = null;
+        map.AfterAll(() =>
+        {
+            copy.bot = Remap(map, bot);
+            copy.drillBase = Remap(map, drillBase);
+            copy.shaker = Remap(map, shaker);
+            copy.chunksHolder = Remap(map, chunksHolder);
+            copy.overloadCube = Remap(map, overloadCube);
+            copy.wheelsHolder = Remap(map, wheelsHolder);
+            copy.boostWheelsHolder = Remap(map, boostWheelsHolder);
+            copy.currentWheel = Remap(map, currentWheel);
+            copy.TrailsHolder = Remap(map, TrailsHolder);
+            copy.wheels = wheels.ConvertAll(map.Remap);
+            copy.pipeSmokes = pipeSmokes.ConvertAll(map.Remap);
+            copy.pipeFires = pipeFires.ConvertAll(map.Remap);
+            copy.pipeFiresBoosted = pipeFiresBoosted.ConvertAll(map.Remap);
+            copy.meshRenderers = meshRenderers.ConvertAll(map.Remap);
+        });
+        return copy;
+    }
+
+    private static T? Remap<T>(CloneMap map, T? original) where T : class => original == null ? null : map.Remap(original);
 }

@@ -210,4 +210,23 @@ public sealed class TruckModelTests : DataTestBase
         Assert.Equal(2, model.pipeSmokes.Count);
         Assert.All(model.pipeSmokes, e => Assert.Equal((new Color(0.6f, 0.6f, 0.6f), 10f), (e.StartColor, e.Rate)));
     }
+
+    [Fact]
+    public void A_copy_of_a_model_works_on_its_own_parts()
+    {
+        var (world, s) = World();
+        var original = TruckModelBuilder.Build(Look(drive: TruckDriveKind.Tracks));
+        var copy = Node.Instantiate(original.Node).GetComponent<TruckModel>()!;
+
+        var parts = new Node?[] { copy.bot, copy.drillBase, copy.chunksHolder, copy.overloadCube, copy.wheelsHolder, copy.boostWheelsHolder, copy.TrailsHolder, copy.shaker?.Node };
+        Assert.All(parts, p => Assert.Same(copy.Node, p!.Root));
+        Assert.All(copy.pipeSmokes, e => Assert.Same(copy.Node, e.Node.Root));
+        var track = copy.wheelsHolder!.GetComponentsInChildren<Track>(includeInactive: true)[0];
+        Assert.Same(copy.Node, track.cleatRenderer!.Node.Root);
+        Assert.Same(copy.Node, track._singleRenderer[0].Node.Root);
+
+        s.Add(copy.Node);
+        world.Step(1f / 60f);
+        Assert.Same(copy.wheels[0], copy.currentWheel);
+    }
 }
