@@ -19,7 +19,12 @@ public static class GameBootstrap
         if (localization.Languages.Contains(Data.CurrentLanguage)) localization.CurrentLanguage = Data.CurrentLanguage;
         services.Localization = localization;
 
-        var session = new GameSession(world, options) { Levels = LevelLibrary.Load(services.Text) };
+        var session = new GameSession(world, options)
+        {
+            Levels = LevelLibrary.Load(services.Text),
+            Trucks = TruckLibrary.Load(services.Text),
+            Upgrades = UpgradeDataLibrary.Load(services.Text),
+        };
         if (options.Autoplay) session.Autoplay = AutoplayPlayer.Attach(world);
         var app = world.Scenes.Persistent.CreateNode("App");
         app.AddComponent<AppLifecycle>();

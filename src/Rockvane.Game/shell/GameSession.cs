@@ -14,6 +14,10 @@ public sealed class GameSession
     public World World { get; }
     public GameOptions Options { get; }
 
+    /// <summary>The trucks and the upgrade assets, loaded and validated from content at boot.</summary>
+    public TruckLibrary Trucks { get; internal set; } = null!;
+    public UpgradeDataLibrary Upgrades { get; internal set; } = null!;
+
     /// <summary>The base levels, loaded and validated from content at boot.</summary>
     public LevelLibrary Levels { get; internal set; } = null!;
 

@@ -52,6 +52,9 @@ public sealed partial class PlayerController : Singleton<PlayerController>, ITru
     public IOverloadGauge Collector { get; set; } = NoOverload.Instance;
     public ITruckLook Look { get; set; } = NoTruckLook.Instance;
 
+    /// <summary>The truck models, when the truck wears one.</summary>
+    public TruckModelManager? Models { get; set; }
+
     /// <summary>The drill head's view of the Damage level (it grows with it).</summary>
     public DrillUpgradeState? DrillUpgrades { get; set; }
 

@@ -10,11 +10,17 @@ public static class TruckFactory
     private static readonly Color Dark = Color.Hex("#2E3342");
     private static readonly Color Glass = Color.Hex("#8FD3FF");
 
+    /// <summary>Where the model stands under the truck's path point (the path runs through block centres).</summary>
+    public static readonly Vector3 ModelOffset = new(0f, -1.35f, -0.3f);
+
     /// <summary>The near corner of the ore bed, in the truck's space.</summary>
     public static readonly Vector3 BedCorner = new(-0.6f, -0.1f, -1.6f);
 
-    /// <summary>A truck not yet in a scene. The body is a simple digger until the truck models take over.</summary>
-    public static PlayerController Create()
+    /// <summary>
+    /// A truck not yet in a scene. With <paramref name="trucks"/> it wears the saved truck's model;
+    /// without, a simple stand-in body.
+    /// </summary>
+    public static PlayerController Create(TruckLibrary? trucks = null)
     {
         var root = new Node("Truck");
         var follower = root.AddComponent(new SplineFollower { Follow = false, FollowSpeed = 0f });
@@ -30,6 +36,15 @@ public static class TruckFactory
         b.AddBox(new Vector3(-0.95f, -0.95f, -0.4f), new Vector3(0.3f, 0.45f, 2.8f), Dark);
         var body = new Node("Body", root);
         body.AddComponent(new MeshRenderer { Mesh = b.ToMesh("TruckBody"), Material = new Material(Color.White, "Truck") });
+        TruckModelManager? models = null;
+        TruckMotion? motion = null;
+        if (trucks is { Trucks.Count: > 0 })
+        {
+            body.SetActive(false);
+            motion = root.AddComponent<TruckMotion>();
+            var modelNode = new Node("TruckModel", root) { LocalPosition = ModelOffset };
+            models = modelNode.AddComponent(new TruckModelManager { truckDataList = trucks.Trucks });
+        }
 
         var drillHolder = new Node("DrillHolder", root) { LocalPosition = new Vector3(0, -0.45f, 1.0f) };
         var drillUpgrades = new DrillUpgradeState { DamageLevel = Data.GetUpgrade(UpgradeType.Damage), IsBonusDamage = Data.IsBonusDamage };
@@ -41,6 +56,12 @@ public static class TruckFactory
         var truck = root.AddComponent(new PlayerController { pathFollower = follower, drillHolder = drillHolder, drillNode = drill, DrillUpgrades = drillUpgrades });
         truck.GrinderTrigger = drill.AddComponent(new GrinderTrigger { controller = truck });
         head.startDrillBump = truck.StartDrillBump;
+        if (models != null && motion != null)
+        {
+            truck.Look = new TruckLookAdapter(models, motion);
+            truck.Models = models;
+            models.onModelChanged += () => truck.OnTruckModelChange();
+        }
         return truck;
     }
 }

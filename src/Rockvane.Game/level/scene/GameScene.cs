@@ -19,12 +19,18 @@ public static class GameScene
         scene.Add(new Node("PoolObjects")).AddComponent<PoolObjects>();
 
         var hud = scene.CreateNode("HUD").AddComponent<UICanvas>();
+        hud.Node.AddComponent(new CurrencyCounters { Canvas = hud });
 
-        var truck = TruckFactory.Create();
+        var upgrades = new SavedUpgradeValues(session.Upgrades);
+        var truck = TruckFactory.Create(session.Trucks);
+        truck.Upgrades = upgrades;
+        upgrades.CapacityPercent = () => truck.Look.Percentage(UpgradeType.Capacity);
         scene.Add(truck.Node);
         scene.CreateNode("MoveControl").AddComponent<MoveControl>();
         var gauge = UIPanelCapacity.Create(hud.Node, hud.Root);
         var collector = Collector.Attach(truck.Node, TruckFactory.BedCorner, gauge);
+        collector.Services.Capacity = upgrades;
+        collector.Services.Bars = CounterBars.Instance;
         truck.Collector = collector;
 
         var services = new LevelServices { Truck = truck, Collector = collector };
@@ -35,10 +41,21 @@ public static class GameScene
         truck.GrinderTrigger!.RefreshSplineLength();
 
         var level = manager.currentLevel!;
-        var snapshot = new CollectorSnapshot(collector);
+        var carts = SellingRig.Build(scene, hud, level, truck, collector);
+        var snapshot = new CollectorSnapshot(collector, carts.CartsTotalMoney);
         level.Snapshot = snapshot;
-        manager.Hooks.ClearCollectorInFlight = () => collector.collectingChunks.Clear();
+        var hooks = manager.Hooks;
+        hooks.ClearCollectorInFlight = () => collector.collectingChunks.Clear();
+        hooks.CreditCartMoney = amount =>
+        {
+            if (Currency.Money is { } money) money.AddCurrency(amount);
+            else Data.Money += amount;
+        };
+        hooks.ResetMoneyCounter = () => Currency.ResetCurrency(CurrencyType.Money);
+        hooks.ResetCartAnnouncements = carts.ResetCartLevelUnlocks;
         snapshot.Restore(level);
+        if (session.Autoplay is { } autoplay)
+            autoplay.ShouldPress = name => name != "SellButton" || collector.CurrentChunksCount >= Math.Max(1, collector.maxChunks * 9 / 10);
         manager.LevelDone += () =>
         {
             session.FinishedLevels++;

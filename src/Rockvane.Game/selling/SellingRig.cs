@@ -1,0 +1,38 @@
+using System.Numerics;
+using Rockvane.Engine;
+using Rockvane.Engine.UI;
+
+namespace Rockvane.Game;
+
+/// <summary>Puts a level's selling together: the sell zone on the path, the cart train, the sell button and the new-cart popup.</summary>
+public static class SellingRig
+{
+    public static CartManager Build(Scene scene, UICanvas hud, Level level, PlayerController truck, Collector collector)
+    {
+        var zoneNode = new Node("SellZone");
+        var point = new Node("SellPoint", zoneNode) { LocalPosition = new Vector3(0f, 0.6f, 0f) };
+        var zone = zoneNode.AddComponent(new SellZone { sellPoint = point, Collector = collector, PoolObjects = PoolObjects.Instance });
+        var at = Data.CurrentSellZone == Int3.Zero ? level.splineIds[0] : Data.CurrentSellZone;
+        zoneNode.Position = new Vector3(Level.SellZonePitch * at.X, 1.5f - Level.SellZonePitch * at.Y, Level.SellZonePitch * at.Z);
+        zone.sellZonePercent = Data.SellZonePercent;
+        scene.Add(zoneNode);
+        level.SellZone = zone;
+
+        var popup = hud.Node.AddComponent<UINewCart>();
+        var cartNode = new Node("CartManager", truck.Node);
+        var carts = cartNode.AddComponent(new CartManager
+        {
+            cartTemplate = CartModel.CreateTemplate(),
+            playerController = truck,
+            sellZone = zone,
+            Collector = collector,
+            NewCartView = popup,
+        });
+
+        collector.Services.Tutorial = new FirstCartLesson(carts, collector);
+
+        var sell = UISellButton.Create(hud.Node, hud.Root);
+        sell.onClick.AddListener(carts.SellEvent);
+        return carts;
+    }
+}
