@@ -53,7 +53,7 @@ public sealed class CameraController : Component
         if (targetCamera != null) _targetPosition = targetCamera.Position;
         else if (_target != null) _targetPosition = isFollowingPlayer ? _target.Position + _offset : _target.Position;
         else return;
-        Node.Position = LevelCamera.SmoothDamp(Node.Position, _targetPosition, ref _velocity, smoothTime, Time.DeltaTime);
+        Node.Position = Damping.SmoothDamp(Node.Position, _targetPosition, ref _velocity, smoothTime, Time.DeltaTime);
     }
 
     /// <summary>Follows <paramref name="newTargetTransform"/> as it follows the truck, with the offset.</summary>

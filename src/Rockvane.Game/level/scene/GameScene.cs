@@ -67,16 +67,18 @@ public static class GameScene
 
         var cam = scene.CreateNode("Main Camera");
         cam.AddComponent(new Camera { FieldOfView = 45f, FarClip = 600f, Background = Color.Hex("#8FD0F5"), BackgroundBottom = Color.Hex("#2C8CC9") });
-        var follow = cam.AddComponent(new LevelCamera
-        {
-            Target = truck.Node,
-            LevelCentre = LevelScenery.Centre(level) - new Vector3(0, level.offset * (level.grid.Y - 1) * 0.35f, 0),
-            LevelSize = LevelScenery.TileSize(level),
-        });
+        // High over one corner, far enough that the dug spiral and the layers round the truck stay in view.
+        float distance = Math.Clamp(LevelScenery.TileSize(level) * 1.1f + 12f, 30f, 60f);
+        var offset = Vector3.Normalize(new Vector3(-0.45f, 1.5f, -1f)) * distance;
+        var truckStart = truck.pathFollower?.Spline?.EvaluatePosition(0) ?? truck.Node.Position;
+        cam.Position = truckStart + offset;
+        cam.LookAt(truckStart);
+        var follow = cam.AddComponent(new CameraController { targetTransform = truck.Node, _offset = offset, smoothTime = 0.35f });
+        follow.CreateCelebrationEffects();
         // Fog only softens what lies well beyond the level, whatever its size.
         lighting.FogColor = Color.Hex("#5FB0E0");
-        lighting.FogStart = follow.Distance * 1.4f;
-        lighting.FogEnd = follow.Distance * 3.5f;
+        lighting.FogStart = distance * 1.6f;
+        lighting.FogEnd = distance * 4f;
 
         BuildHud(hud, level, truck);
     }
