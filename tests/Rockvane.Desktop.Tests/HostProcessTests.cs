@@ -28,9 +28,9 @@ public sealed class HostProcessTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private sealed record Result(int ExitCode, string Stdout, string Stderr);
+    internal sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    private static string DesktopDll()
+    internal static string DesktopDll()
     {
         string here = AppContext.BaseDirectory;
         string beside = Path.Combine(here, "Rockvane.Desktop.dll");
@@ -44,7 +44,7 @@ public sealed class HostProcessTests : IDisposable
         return built;
     }
 
-    private static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? env = null, int timeoutSeconds = 120)
+    internal static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? env = null, int timeoutSeconds = 120)
     {
         var psi = new ProcessStartInfo("dotnet")
         {

@@ -11,22 +11,31 @@ public sealed class CollectorSnapshot(Collector collector, Func<int>? cartsMoney
     public void SaveChunks(Level level)
     {
         if (collector.CurrentChunksCount == 0) return;
+        SaveCounts(level);
+        Data.CartsMoney = cartsMoney?.Invoke() ?? 0;
+    }
+
+    private void SaveCounts(Level level)
+    {
         int layers = level.layerSchemes.Count;
         if (_counts.Length != layers) _counts = new int[layers];
         else Array.Clear(_counts);
         foreach (var chunk in collector.CopyOfChunks)
             if (!chunk.IsGoldChunk && chunk.id >= 0 && chunk.id < layers) _counts[chunk.id]++;
         Data.CollectorChunks = [.. _counts];
-        Data.CartsMoney = cartsMoney?.Invoke() ?? 0;
     }
 
-    /// <summary>Rebuilds the collector from the snapshot once the truck is in place (nothing when it already holds ore).</summary>
+    /// <summary>
+    /// Rebuilds the collector from the snapshot once the truck is in place (nothing when it already
+    /// holds ore). Only the ore is written back: the gold saved in carts is still to be credited by
+    /// the level start, and the restored train is empty yet.
+    /// </summary>
     public void Restore(Level level)
     {
         if (collector.CurrentChunksCount > 0) return;
         var saved = Data.CollectorChunks;
         if (saved.Count != level.layerSchemes.Count) return;
         collector.LoadChunks(saved, level.layerSchemes);
-        SaveChunks(level);
+        if (collector.CurrentChunksCount > 0) SaveCounts(level);
     }
 }

@@ -108,10 +108,15 @@ public sealed class LevelBuildTests : DataTestBase
     [Fact]
     public void Cart_money_left_by_an_interrupted_run_is_credited_once_at_the_start()
     {
-        var game = new GameSceneFixture(ints: new() { ["CartsMoney"] = 250, ["Money"] = 40 });
+        // With ore in the snapshot too: restoring the collector must not drop the cart gold first.
+        var game = new GameSceneFixture(ints: new() { ["CartsMoney"] = 250, ["Money"] = 40, ["TutorialbuyCart"] = 1 },
+            strings: new() { ["CollectorChunks"] = "5,2,0" });
         game.Run(0.1f);
         Assert.Equal(290, Data.Money);
         Assert.Equal(0, Data.CartsMoney);
         Assert.Contains(LogLines.Lines, l => l.Message == "Cart money: 250");
+        Assert.Equal(7, game.World.FindObjectOfType<Collector>()!.CurrentChunksCount);
+        game.Run(0.5f);
+        Assert.Equal(290, Data.Money);
     }
 }
