@@ -14,6 +14,7 @@ public static class FrameFigures
     public static int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == "dig") return Dig(args.Length > 1 && int.TryParse(args[1], out var l) ? l : 0);
+        if (args.Length > 0 && args[0] == "levels") return Levels(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 3);
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 3000;
         var (world, dir) = Boot(level: 0, autoplay: false);
         Measure(world, "opening scene", 120, frames, () => false);
@@ -38,12 +39,34 @@ public static class FrameFigures
         return 0;
     }
 
-    private static (World, string) Boot(int level, bool autoplay)
+    /// <summary>The autoplay from a fresh save: game seconds and money earned for each of the first levels.</summary>
+    private static int Levels(int count)
+    {
+        var (world, dir) = Boot(level: 0, autoplay: true, largest: false);
+        int level = Data.Level, money = 0, frames = 0, start = 0;
+        while (count > 0 && frames < 60 * 60 * 60)
+        {
+            world.Step(1 / 60f);
+            frames++;
+            money = Math.Max(money, Data.Money);
+            if (Data.Level == level) continue;
+            Console.WriteLine($"level {level}: {(frames - start) / 60.0:F0} game s, money earned {money}, bars {Data.Bars}");
+            level = Data.Level;
+            money = 0;
+            start = frames;
+            count--;
+        }
+        Console.WriteLine($"exceptions {world.ExceptionCount}, log errors {Log.ErrorCount}");
+        Directory.Delete(dir, true);
+        return 0;
+    }
+
+    private static (World, string) Boot(int level, bool autoplay, bool largest = true)
     {
         Log.Reset(new MemoryLogSink());
         var dir = Directory.CreateTempSubdirectory("rv-bench").FullName;
         var options = new GameOptions { DataDir = dir, Headless = true, Seed = 1, Autoplay = autoplay };
-        if (level == 0 && autoplay)
+        if (level == 0 && autoplay && largest)
         {
             // The largest level by path length.
             var library = LevelLibrary.Load(new FolderTextResources(options.ContentDir));

@@ -7,7 +7,9 @@ namespace Rockvane.Game;
 /// <summary>Puts a level's selling together: the sell zone on the path, the cart train, the sell button and the new-cart popup.</summary>
 public static class SellingRig
 {
-    public static CartManager Build(Scene scene, UICanvas hud, Level level, PlayerController truck, Collector collector)
+    public sealed record Parts(CartManager Carts, SellZone Zone, UISellButton Sell, UISellAllButton SellAll);
+
+    public static Parts Build(Scene scene, UICanvas hud, Level level, PlayerController truck, Collector collector)
     {
         var zoneNode = new Node("SellZone");
         var point = new Node("SellPoint", zoneNode) { LocalPosition = new Vector3(0f, 0.6f, 0f) };
@@ -33,6 +35,26 @@ public static class SellingRig
 
         var sell = UISellButton.Create(hud.Node, hud.Root);
         sell.onClick.AddListener(carts.SellEvent);
-        return carts;
+
+        var sellAll = UISellAllButton.Create(hud.Node, hud.Root, sell);
+        sellAll._sellZone = zone;
+        sellAll._sellAllConfirm = SellAllConfirm.Create(hud.Node, hud.Root);
+        hud.Node.AddComponent(new SellAllWatch { Button = sellAll, Collector = collector, Truck = truck });
+        return new Parts(carts, zone, sell, sellAll);
+    }
+
+    /// <summary>Offers the sell-all button when the bed is heavy enough, as the button's own rule says.</summary>
+    private sealed class SellAllWatch : Component
+    {
+        public UISellAllButton? Button;
+        public Collector? Collector;
+        public PlayerController? Truck;
+
+        protected override void LateUpdate()
+        {
+            if (Button == null || Collector == null) return;
+            float progress = (float)(Truck?.pathFollower?.Percent ?? 0);
+            Button.UpdateVisibility(Collector.CurrentChunksCount, Collector.maxChunks, progress);
+        }
     }
 }

@@ -12,7 +12,7 @@ namespace Rockvane.Game;
 public sealed class AutoplayPlayer
 {
     /// <summary>Buttons the player presses when they are on screen and usable, most wanted first.</summary>
-    public List<string> WantedButtons { get; } = ["SellButton"];
+    public List<string> WantedButtons { get; } = ["ok", "free", "SellAllButton", "SellButton", "close"];
 
     /// <summary>Seconds between taps, so a panel has time to react.</summary>
     public float TapInterval { get; set; } = 1.5f;
@@ -60,6 +60,13 @@ public sealed class AutoplayPlayer
         input.SetPointer(new Vector2(size.X * 0.5f, size.Y * 0.55f), held: true);
     }
 
+    private bool IsOnTop(Button button, Vector2 at)
+    {
+        for (var w = _world.UI.Raycast(at); w != null; w = w.Parent)
+            if (w == button) return true;
+        return false;
+    }
+
     private bool FindButton(out Vector2 centre)
     {
         centre = default;
@@ -72,6 +79,8 @@ public sealed class AutoplayPlayer
                 if (!ShouldPress(name)) continue;
                 var r = b.ScreenRect;
                 if (r.Width <= 1f || r.Height <= 1f) continue;
+                // A button under a panel is not there for a person: the tap must land on it.
+                if (!IsOnTop(b, r.Center)) continue;
                 centre = r.Center;
                 return true;
             }

@@ -41,7 +41,8 @@ public static class GameScene
         truck.GrinderTrigger!.RefreshSplineLength();
 
         var level = manager.currentLevel!;
-        var carts = SellingRig.Build(scene, hud, level, truck, collector);
+        var selling = SellingRig.Build(scene, hud, level, truck, collector);
+        var carts = selling.Carts;
         var snapshot = new CollectorSnapshot(collector, carts.CartsTotalMoney);
         level.Snapshot = snapshot;
         var hooks = manager.Hooks;
@@ -55,7 +56,12 @@ public static class GameScene
         hooks.ResetCartAnnouncements = carts.ResetCartLevelUnlocks;
         snapshot.Restore(level);
         if (session.Autoplay is { } autoplay)
-            autoplay.ShouldPress = name => name != "SellButton" || collector.CurrentChunksCount >= Math.Max(1, collector.maxChunks * 9 / 10);
+            autoplay.ShouldPress = name => name switch
+            {
+                "SellButton" => collector.CurrentChunksCount >= Math.Max(1, collector.maxChunks * 9 / 10),
+                "SellAllButton" => selling.SellAll.IsTutorial,
+                _ => true,
+            };
         manager.LevelDone += () =>
         {
             session.FinishedLevels++;
