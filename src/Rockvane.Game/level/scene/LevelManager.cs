@@ -101,6 +101,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
             if (Data.Level > 1) SendAnalyticsBeforeLevel();
             else Hooks.LevelStarted(1);
         }
+        if (!Data.IsReview && Data.lastClearedBlock == BlockSpawnPlan.NothingCleared && Data.Level % 4 == 0) Hooks.ShowReview();
         int b = IndexOnPath(Data.lastClearedBlock);
         var follower = Services.Truck.Follower;
         if (follower == null) return;

@@ -15,6 +15,9 @@ public sealed class LevelRunHooks
     /// <summary>The level-start analytics of a first attempt (level number).</summary>
     public Action<int> LevelStarted { get; set; } = _ => { };
 
+    /// <summary>The store-review prompt (every fourth level, started fresh, until the player has reviewed).</summary>
+    public Action ShowReview { get; set; } = () => { };
+
     /// <summary>Quest progress, ad pause and time tracking at the finish.</summary>
     public Action LevelCompletedProgress { get; set; } = () => { };
 

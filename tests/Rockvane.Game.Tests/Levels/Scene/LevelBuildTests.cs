@@ -119,4 +119,33 @@ public sealed class LevelBuildTests : DataTestBase
         game.Run(0.5f);
         Assert.Equal(290, Data.Money);
     }
+
+    [Theory]
+    [InlineData(4, false, true)]
+    [InlineData(8, false, true)]
+    [InlineData(5, false, false)]
+    [InlineData(4, true, false)]
+    public void The_review_prompt_comes_on_a_fresh_start_of_every_fourth_level(int levelNumber, bool reviewed, bool shown)
+    {
+        var game = new GameSceneFixture(ints: new() { ["Level"] = levelNumber, ["IsReview"] = reviewed ? 1 : 0 });
+        int prompts = 0;
+        game.Manager.Hooks.ShowReview = () => prompts++;
+        game.Run(0.1f);
+        Assert.Equal(shown ? 1 : 0, prompts);
+    }
+
+    [Fact]
+    public void The_snapshot_leaves_the_last_one_alone_while_the_collector_is_empty()
+    {
+        var game = new GameSceneFixture(ints: new() { ["CartsMoney"] = 0 }, strings: new() { ["CollectorChunks"] = "" });
+        Data.CollectorChunks = [4, 4, 4];
+        var collector = game.World.FindObjectOfType<Collector>()!;
+        collector.ResetChunks();
+        game.Level.SaveChunks();
+        Assert.Equal([4, 4, 4], Data.CollectorChunks);
+
+        game.World.Pause(true);
+        Assert.Equal([4, 4, 4], Data.CollectorChunks);
+        Assert.Contains("4,4,4", File.ReadAllText(Path.Combine(game.Session.Options.DataDir, "prefs.json")));
+    }
 }
