@@ -87,6 +87,19 @@ public static class GameScene
         lighting.FogEnd = distance * 4f;
 
         BuildHud(hud, level, truck);
+
+        // Until the win panel and the map exist: a short cheer over the level, then on to the next.
+        manager.Hooks.Celebrate = (_, done) =>
+        {
+            follow.ConfettiShot();
+            world.Services.Audio.Play("win");
+            var banner = hud.Root.Add(UiStyle.Term("complete", "level_complete", 120));
+            banner.Place(new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(1000, 170));
+            banner.Color = Color.Hex("#FFD54A");
+            banner.LocalScale = Vector2.Zero;
+            world.Tweens.To(banner, () => banner.LocalScale, v => banner.LocalScale = v, Vector2.One, 0.45f).SetEase(Ease.OutBack);
+            world.Tweens.DelayedCall(2.5f, done, banner);
+        };
     }
 
     private static void BuildHud(UICanvas canvas, Level level, PlayerController truck)

@@ -12,8 +12,11 @@ public sealed class LayerSilhouette : Component
 {
     public Node? Container;
     private MeshRenderer? _renderer;
+    private Node[] _layers = [];
+    private int _layer;
 
-    public static LayerSilhouette Create(Level level, int layer, Node container, MeshBuilder builder)
+    /// <summary>Layer <paramref name="layer"/>'s stand-in; <paramref name="layers"/> are all the level's containers, top first.</summary>
+    public static LayerSilhouette Create(Level level, int layer, Node[] layers, MeshBuilder builder)
     {
         builder.Clear();
         var color = level.layerSchemes[layer].LightAlbedo.Evaluate(0.5f) * 0.9f;
@@ -32,7 +35,9 @@ public sealed class LayerSilhouette : Component
         }
         var node = new Node($"Silhouette - {layer + 1}", level.Node);
         var silhouette = node.AddComponent<LayerSilhouette>();
-        silhouette.Container = container;
+        silhouette.Container = layers[layer];
+        silhouette._layers = layers;
+        silhouette._layer = layer;
         silhouette._renderer = node.AddComponent(new MeshRenderer { Mesh = builder.ToMesh(node.Name), Material = new Material(Color.White, "Rock") });
         silhouette.Sync();
         return silhouette;
@@ -40,9 +45,13 @@ public sealed class LayerSilhouette : Component
 
     protected override void LateUpdate() => Sync();
 
+    // Rock still to come: hidden, with a shown layer above it. A hidden layer with nothing shown
+    // above it was dug already (a resumed run), and stays open.
     private void Sync()
     {
         if (_renderer == null || Container == null) return;
-        _renderer.Visible = !Container.ActiveSelf;
+        bool below = false;
+        for (int i = 0; i < _layer && !below; i++) below = _layers[i].ActiveSelf;
+        _renderer.Visible = !Container.ActiveSelf && below;
     }
 }

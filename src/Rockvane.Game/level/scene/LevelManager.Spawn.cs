@@ -105,7 +105,7 @@ public sealed partial class LevelManager
         }
         chunksParent = new Node("Chunks", level.Node);
         var silhouetteBuilder = new MeshBuilder();
-        for (int y = 0; y < layers.Length; y++) LayerSilhouette.Create(level, y, layers[y], silhouetteBuilder);
+        for (int y = 0; y < layers.Length; y++) LayerSilhouette.Create(level, y, layers, silhouetteBuilder);
 
         var plan = BlockSpawnPlan.Create(level.splineIds, level.pseudoBlocks, level.grid.Y, level.AmountOfGold, Data.lastClearedBlock);
         if (plan.SavedBlockOffPath)

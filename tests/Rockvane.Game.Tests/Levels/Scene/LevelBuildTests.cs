@@ -47,6 +47,10 @@ public sealed class LevelBuildTests : DataTestBase
         Assert.True(level.blocks.ContainsKey(level.splineIds[13]));
         Assert.Equal(level.PointPercent(11), game.Truck.pathFollower!.Percent, 6);
         Assert.True(game.Manager.layers[saved.Y].ActiveSelf);
+        // Layers already dug stay open; rock below the current one still shows.
+        var shown = game.Level.Node.Children.Select(c => c.GetComponent<LayerSilhouette>()).Where(l => l != null)
+            .Select(l => l!.Node.GetComponent<MeshRenderer>()!.Visible).ToList();
+        for (int y = 0; y < saved.Y; y++) Assert.False(shown[y], $"dug layer {y} shows as rock");
     }
 
     [Fact]
@@ -90,7 +94,6 @@ public sealed class LevelBuildTests : DataTestBase
         for (int f = 0; f < 200 * 60 && !level.isFinished; f++) game.World.Step(1 / 60f);
         Assert.True(level.isFinished);
         Assert.Equal(1, finishes);
-        Assert.Equal(1, game.Session.FinishedLevels);
 
         // The finish keys, then the next level's scene.
         Assert.Equal(2, Data.Level);
@@ -99,7 +102,8 @@ public sealed class LevelBuildTests : DataTestBase
         Assert.Equal(0, Data.Money);
         Assert.Equal([0], Data.carts);
         Assert.True(Data.AfterLevel);
-        game.Run(0.5f);
+        game.Run(3f); // the cheer, then the next level's scene
+        Assert.Equal(1, game.Session.FinishedLevels);
         Assert.Equal(2, game.World.FindObjectOfType<LevelManager>()!.currentLevel!.levelId);
         Assert.Equal(1, finishes);
         Assert.Equal(0, game.World.ExceptionCount);
