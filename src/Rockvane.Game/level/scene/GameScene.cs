@@ -109,7 +109,7 @@ public static class GameScene
         title.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(900, 120));
         canvas.Node.AddComponent<LevelProgressBar>().Build(root, 290);
         var hint = root.Add(UiStyle.Term("hint", "hold_to_dig", 58));
-        hint.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(960, 90));
+        hint.Place(new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(960, 90));
         hint.AutoSize = true;
         canvas.Node.AddComponent(new DigHint { Hint = hint, Truck = truck });
     }
