@@ -60,7 +60,7 @@ public sealed class StarterUpgradeValues : IUpgradeValues
     public float GetValue(UpgradeType type) => type switch
     {
         UpgradeType.Damage => 12f,
-        UpgradeType.Speed => 2.6f,
+        UpgradeType.Speed => 2.1f,
         UpgradeType.Capacity => 20f,
         _ => 0f,
     };
