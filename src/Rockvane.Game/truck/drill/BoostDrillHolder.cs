@@ -43,8 +43,7 @@ public sealed class BoostDrillHolder : Component
     public bool IsActive { get; private set; }
 
     private Action? _onTierUpgrade;
-    private Action? _subscribedBump;
-    private IDrillUpgrades? _subscribedTo;
+    private DamageUpgradeSubscription _subscription;
 
     /// <summary>Every ring of the three drills, drill by drill.</summary>
     public IReadOnlyList<DrillRing> DrillRings => _drillRings;
@@ -52,21 +51,11 @@ public sealed class BoostDrillHolder : Component
 
     protected override void Start()
     {
-        _onTierUpgrade ??= OnTierUpgrade;
-        _subscribedTo = upgrades;
-        _subscribedBump = startDrillBump;
-        upgrades.DamageUpgraded += _onTierUpgrade;
-        if (_subscribedBump != null) upgrades.DamageUpgraded += _subscribedBump;
+        _subscription.Subscribe(upgrades, _onTierUpgrade ??= OnTierUpgrade, startDrillBump);
         OnTierUpgrade();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribedTo == null) return;
-        _subscribedTo.DamageUpgraded -= _onTierUpgrade;
-        if (_subscribedBump != null) _subscribedTo.DamageUpgraded -= _subscribedBump;
-        _subscribedTo = null;
-    }
+    protected override void OnDestroy() => _subscription.Unsubscribe();
 
     public void OnTierUpgrade()
     {
@@ -131,7 +120,6 @@ public sealed class BoostDrillHolder : Component
         var copy = (BoostDrillHolder)base.CloneFor(newNode, map);
         copy._drillRings = [];
         copy._onTierUpgrade = null;
-        copy._subscribedTo = null;
         copy.IsActive = false;
         if (drillModelHolder != null) copy.drillModelHolder = map.Remap(drillModelHolder);
         copy.DrillModels = new List<DrillModel>(DrillModels.Count);

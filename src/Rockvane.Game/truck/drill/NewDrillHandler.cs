@@ -44,8 +44,7 @@ public sealed class NewDrillHandler : Component
     public bool developerKeys;
 
     private Action? _onDamageUpgrade;
-    private Action? _subscribedBump;
-    private IDrillUpgrades? _subscribedTo;
+    private DamageUpgradeSubscription _subscription;
     private DrillEffects _effects = new();
     private int _level;
 
@@ -70,21 +69,11 @@ public sealed class NewDrillHandler : Component
 
     protected override void Start()
     {
-        _onDamageUpgrade ??= OnDamageUpgrade;
-        _subscribedTo = upgrades;
-        _subscribedBump = startDrillBump;
-        upgrades.DamageUpgraded += _onDamageUpgrade;
-        if (_subscribedBump != null) upgrades.DamageUpgraded += _subscribedBump;
+        _subscription.Subscribe(upgrades, _onDamageUpgrade ??= OnDamageUpgrade, startDrillBump);
         OnDamageUpgrade();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribedTo == null) return;
-        _subscribedTo.DamageUpgraded -= _onDamageUpgrade;
-        if (_subscribedBump != null) _subscribedTo.DamageUpgraded -= _subscribedBump;
-        _subscribedTo = null;
-    }
+    protected override void OnDestroy() => _subscription.Unsubscribe();
 
     public void SetTargetSaturation(float s) => _targetSaturation = s;
 
@@ -125,7 +114,6 @@ public sealed class NewDrillHandler : Component
         copy._spikeTint = new DrillTint();
         copy._effects = new DrillEffects();
         copy._onDamageUpgrade = null;
-        copy._subscribedTo = null;
         if (drillModelHolder != null) copy.drillModelHolder = map.Remap(drillModelHolder);
         if (drillModel != null) copy.drillModel = map.Remap(drillModel);
         if (spikesHolder != null) copy.spikesHolder = map.Remap(spikesHolder);

@@ -63,8 +63,7 @@ public sealed class OldDrillHandler : Component
     public Action? startDrillBump;
 
     private Action? _onTierUpgrade;
-    private Action? _subscribedBump;
-    private IDrillUpgrades? _subscribedTo;
+    private DamageUpgradeSubscription _subscription;
     private DrillEffects _effects = new();
     private int _level;
 
@@ -77,21 +76,11 @@ public sealed class OldDrillHandler : Component
 
     protected override void Start()
     {
-        _onTierUpgrade ??= OnTierUpgrade;
-        _subscribedTo = upgrades;
-        _subscribedBump = startDrillBump;
-        upgrades.DamageUpgraded += _onTierUpgrade;
-        if (_subscribedBump != null) upgrades.DamageUpgraded += _subscribedBump;
+        _subscription.Subscribe(upgrades, _onTierUpgrade ??= OnTierUpgrade, startDrillBump);
         OnTierUpgrade();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribedTo == null) return;
-        _subscribedTo.DamageUpgraded -= _onTierUpgrade;
-        if (_subscribedBump != null) _subscribedTo.DamageUpgraded -= _subscribedBump;
-        _subscribedTo = null;
-    }
+    protected override void OnDestroy() => _subscription.Unsubscribe();
 
     public void SetTargetSaturation(float s) => _targetSaturation = s;
 
@@ -188,7 +177,6 @@ public sealed class OldDrillHandler : Component
         copy._spikeTint = new DrillTint();
         copy._effects = new DrillEffects();
         copy._onTierUpgrade = null;
-        copy._subscribedTo = null;
         if (drillModelHolder != null) copy.drillModelHolder = map.Remap(drillModelHolder);
         if (ringsHolder != null) copy.ringsHolder = map.Remap(ringsHolder);
         if (frontalSpikeHolder != null) copy.frontalSpikeHolder = map.Remap(frontalSpikeHolder);
