@@ -9,9 +9,9 @@ public static class SoundSynth
     public const int Rate = WavFile.SampleRate;
 
     /// <summary>Sounds that play as loops; the rest are one-shots.</summary>
-    public static readonly string[] LoopNames = ["engine", "drill", "music_map"];
+    public static readonly string[] LoopNames = ["engine", "drill", "music_map", "overload"];
 
-    public static readonly string[] OneShotNames = ["pop", "coin", "crush", "click", "show", "sell", "upgrade", "win"];
+    public static readonly string[] OneShotNames = ["pop", "coin", "crush", "click", "show", "sell", "upgrade", "win", "hit", "pushback", "gems_to_collector"];
 
     /// <summary>Every sound by name, as WAV bytes.</summary>
     public static Dictionary<string, byte[]> CreateAll()
@@ -35,6 +35,10 @@ public static class SoundSynth
         "sell" => Sell(),
         "upgrade" => Upgrade(),
         "win" => Win(),
+        "hit" => Hit(),
+        "pushback" => Pushback(),
+        "gems_to_collector" => GemsToCollector(),
+        "overload" => Overload(),
         _ => throw new ArgumentException($"no synthesised sound named '{name}'", nameof(name)),
     };
 
@@ -123,6 +127,31 @@ public static class SoundSynth
             return (low * 1.2 * Math.Exp(-t * 10) + thump * 0.6) * 0.7;
         });
     }
+
+    // A short stony knock: a falling thud with a little grit.
+    private static float[] Hit()
+    {
+        var noise = new Noise(23);
+        return Render(0.12, t => (Sin(140 - 300 * t, t) * 0.7 + noise.Next() * 0.25) * Math.Exp(-t * 35) * 0.6);
+    }
+
+    // A springy boing downward as the block shoves the truck back.
+    private static float[] Pushback() => Render(0.18, t => Sin(320 - 900 * t, t) * Math.Exp(-t * 18) * 0.45);
+
+    // Two quick bright ticks: ore landing in the bed.
+    private static float[] GemsToCollector() => Render(0.1, t =>
+    {
+        double local = t < 0.045 ? t : t - 0.045;
+        return Sin(t < 0.045 ? 1567.98 : 2093.0, t) * Math.Exp(-local * 70) * 0.35;
+    });
+
+    // A two-tone warning pulse, one second long so the loop repeats it.
+    private static float[] Overload() => Render(1.0, t =>
+    {
+        double local = t % 0.5;
+        double f = t < 0.5 ? 740 : 554;
+        return Square(f, t) * 0.12 * (local < 0.32 ? 1 : 0) * Math.Min(1, local * 80) * Math.Min(1, (0.32 - local) * 80 + (local < 0.32 ? 0 : 1));
+    });
 
     private static float[] Click() => Render(0.035, t => Sin(1800, t) * Math.Exp(-t * 160) * 0.5);
 
