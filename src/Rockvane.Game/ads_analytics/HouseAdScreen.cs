@@ -92,7 +92,7 @@ public sealed class HouseAdScreen
         glow.Place(new Vector2(0.5f), new Vector2(0, -30), new Vector2(470, 470));
         var halo = sky.Add(new Image("halo", Sprites.Circle) { Color = new Color(1f, 0.98f, 0.8f, 0.8f) });
         halo.Place(new Vector2(0.5f), new Vector2(0, -30), new Vector2(330, 330));
-        var drill = sky.Add(new Image("drill", Sprites.Drill) { Color = Gold });
+        var drill = sky.Add(new Image("drill", Sprites.Drill) { Color = Color.Hex("#FFE58A") });
         drill.Place(new Vector2(0.5f), new Vector2(0, -30), new Vector2(290, 290));
 
         ReadOnlySpan<(string Sprite, float X, float Y, float Size)> loot =
