@@ -43,7 +43,7 @@ public sealed class HouseAdScreen
         skip.ShadowOffset = new Vector2(0, 8);
         skip.Bevel = 10;
         skip.Place(new Vector2(1, 0), new Vector2(-36, 32), new Vector2(220, 84));
-        skip.Add(UiStyle.Term("text", "ad_skip", 46)).Stretch(12, 0, 12, 6);
+        skip.Add(UiStyle.Term("text", "ad_skip", 46)).Stretch(16, 0, 16, 6).AutoSize = true;
 
         var sky = card.Add(new Image("sky", Sprites.Rounded) { CornerRadius = 44 }.Style(Sky, 8, UiStyle.Ink));
         sky.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(780, 600), new Vector2(0.5f, 0));
@@ -70,7 +70,7 @@ public sealed class HouseAdScreen
         var collect = card.Add(UiStyle.BigButton("collect", UiStyle.Green, 50));
         collect.Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(600, 190), new Vector2(0.5f, 1));
         collect.Add(new Image("icon", Sprites.Check)).Place(new Vector2(0, 0.5f), new Vector2(50, -4), new Vector2(110, 110), new Vector2(0, 0.5f));
-        collect.Add(UiStyle.Term("text", "ad_collect", 84)).Stretch(170, 0, 40, 10);
+        collect.Add(UiStyle.Term("text", "ad_collect", 84)).Stretch(170, 0, 40, 10).AutoSize = true;
 
         root.Active = false;
         return new HouseAdScreen
@@ -92,7 +92,7 @@ public sealed class HouseAdScreen
         glow.Place(new Vector2(0.5f), new Vector2(0, -30), new Vector2(470, 470));
         var halo = sky.Add(new Image("halo", Sprites.Circle) { Color = new Color(1f, 0.98f, 0.8f, 0.8f) });
         halo.Place(new Vector2(0.5f), new Vector2(0, -30), new Vector2(330, 330));
-        var drill = sky.Add(new Image("drill", Sprites.Drill) { Color = Color.Hex("#FFE58A") });
+        var drill = sky.Add(new Image("drill", Sprites.Drill) { Color = Color.Hex("#FFD24D") });
         drill.Place(new Vector2(0.5f), new Vector2(0, -30), new Vector2(290, 290));
 
         ReadOnlySpan<(string Sprite, float X, float Y, float Size)> loot =
