@@ -39,6 +39,7 @@ public static class SellingRig
         var sellAll = UISellAllButton.Create(hud.Node, hud.Root, sell);
         sellAll._sellZone = zone;
         sellAll._sellAllConfirm = SellAllConfirm.Create(hud.Node, hud.Root);
+        if (scene.World.FindObjectOfType<HouseRewardedAd>() is { } ad) sellAll._sellAllConfirm.Ads = ad;
         hud.Node.AddComponent(new SellAllWatch { Button = sellAll, Collector = collector, Truck = truck });
         return new Parts(carts, zone, sell, sellAll);
     }

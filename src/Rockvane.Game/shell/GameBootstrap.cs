@@ -26,6 +26,8 @@ public static class GameBootstrap
             Upgrades = UpgradeDataLibrary.Load(services.Text),
         };
         if (options.Autoplay) session.Autoplay = AutoplayPlayer.Attach(world);
+        // The in-window rewarded ad lives across scenes, on top of everything.
+        Ads.Use(HouseRewardedAd.Create(world.Scenes.Persistent.CreateNode("Ads")));
         var app = world.Scenes.Persistent.CreateNode("App");
         app.AddComponent<AppLifecycle>();
         world.QuitHooks.Add(Data.Save);
