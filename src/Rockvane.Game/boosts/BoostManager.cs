@@ -56,7 +56,7 @@ public sealed partial class BoostManager : Singleton<BoostManager>, IBoostState,
     public bool IsBoostEndless;
 
     public IBoostSample Sample { get; set; } = FixedBoostSample.Control;
-    public IBoostLooks Looks { get; set; } = TruckBoostLooks.Instance;
+    public IBoostLooks Looks { get; set; } = new LevelBoostLooks();
     public IBoostProgress Progress { get; set; } = NoBoostProgress.Instance;
     public IEndlessBoostPanel UIBoostPanel { get; set; } = NoEndlessBoostPanel.Instance;
     public IBoostReactivateOffer BoostReactivateOffer { get; set; } = NoBoostReactivateOffer.Instance;

@@ -94,38 +94,6 @@ public sealed class InstantBoostAds : IBoostAds
     public void Show(Action<bool> done) => done(true);
 }
 
-/// <summary>The looks the truck already has (boost wheels, flames, drills, speed and damage); the rest waits for its owners.</summary>
-public sealed class TruckBoostLooks : IBoostLooks
-{
-    public static readonly TruckBoostLooks Instance = new();
-
-    private static PlayerController? Truck => PlayerController.instance;
-
-    public void UpdateSpeed() => Truck?.UpdateSpeed();
-    public void UpdateDamage() => Truck?.UpdateDamage();
-
-    public void SpeedLook(bool on)
-    {
-        if (on || Truck is not { } truck) return;
-        truck.moveTime = 0f;
-        truck.StopFireOnSpeedBoost();
-    }
-
-    public void DamageLook(bool on)
-    {
-        Truck?.ChangeDrillOnBoost(on);
-        if (Truck?.GrinderTrigger is { } grinder)
-            grinder.currentPercentForForce = on ? 1f : grinder.minimalPercentForForce;
-    }
-
-    public void MoneyLook(bool on) { }
-    public void CapacityLook(bool on) { }
-    public void SpeedEndlessLook() { }
-    public void DamageEndlessLook() => Truck?.ChangeDrillOnBoostEndless();
-    public void CapacityEndlessLook() { }
-    public void MoneyEndlessLook() { }
-}
-
 public sealed class NoBoostProgress : IBoostProgress
 {
     public static readonly NoBoostProgress Instance = new();

@@ -111,4 +111,19 @@ public sealed class TimedBoostTests : DataTestBase
         level.StepTo(level.World.Time.Time + OldBoostPanel.ShowDelay + OldBoostPanel.SlideTime + 0.1);
         Assert.Equal(restX, button.AnchoredPosition.X, 1);
     }
+
+    [Fact]
+    public void The_timed_money_boost_marks_the_levels_chunks_while_it_runs()
+    {
+        var level = new BoostFixture();
+        var holder = level.World.ActiveScene.CreateNode("Chunks");
+        var template = ChunkTemplates.Create("Ore", new Engine.Color(0.6f, 0.3f, 0.9f), id: 0, sellPrice: 7);
+        var chunk = Chunk.Create(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, holder);
+        ((LevelBoostLooks)level.Manager.Looks).ChunksHolder = () => holder;
+
+        level.Timed<MoneyBoost>().OnClick();
+        Assert.True(chunk.IsBoost);
+        level.StepTo(31);
+        Assert.False(chunk.IsBoost);
+    }
 }
