@@ -76,6 +76,7 @@ public sealed partial class OldBoostPanel
             var (color, icon) = LookOf(boost.BoostType);
 
             Root = UiStyle.BigButton("boost_" + boost.BoostType.ToString().ToLowerInvariant(), color, 44);
+            Root.GreyWhenDisabled = false; // the countdown shade already says "busy"; keep the boost's colour
             Root.Add(new Image("icon", icon) { RaycastTarget = false }).Stretch(28, 24, 28, 32);
             Shine = Root.Add(new Image("shine", Sprites.Rounded) { CornerRadius = 10, Color = Color.White, Rotation = 20f, RaycastTarget = false });
             Shine.Place(new Vector2(0.5f), new Vector2(-SlideOffset, 0), new Vector2(26, ButtonSize * 0.9f));
