@@ -1,0 +1,81 @@
+using Rockvane.Engine;
+
+namespace Rockvane.Game;
+
+/// <summary>
+/// The boosts' looks on what the level scene has: the truck (speed, damage, drills, flames, the
+/// grinder's push-back), the collector (capacity, wider bed, boosted ore) and the chunks lying in
+/// the level. The sell button's and capacity gauge's boosted looks are not built yet.
+/// </summary>
+public sealed class LevelBoostLooks : IBoostLooks
+{
+    /// <summary>The endless capacity boost's wider bed.</summary>
+    public static readonly Int3 BoostGridSize = new(12, 0, 6);
+
+    private readonly List<Chunk> _chunks = [];
+
+    public Func<PlayerController?> Truck { get; set; } = () => PlayerController.instance;
+    public Func<Collector?> Collector { get; set; } = () => null;
+
+    /// <summary>The node the level's freed chunks live under.</summary>
+    public Func<Node?> ChunksHolder { get; set; } = () => null;
+
+    public void UpdateSpeed() => Truck()?.UpdateSpeed();
+    public void UpdateDamage() => Truck()?.UpdateDamage();
+
+    public void SpeedLook(bool on)
+    {
+        if (on || Truck() is not { } truck) return;
+        truck.moveTime = 0f;
+        truck.StopFireOnSpeedBoost();
+    }
+
+    public void DamageLook(bool on)
+    {
+        if (Truck() is not { } truck) return;
+        truck.ChangeDrillOnBoost(on);
+        // While the boost runs the grinder pushes back only once the block is fully whole.
+        if (truck.GrinderTrigger is { } grinder)
+            grinder.currentPercentForForce = on ? 1f : grinder.minimalPercentForForce;
+    }
+
+    public void MoneyLook(bool on) => BoostLevelChunks(on);
+
+    public void CapacityLook(bool on)
+    {
+        if (Collector() is not { } collector) return;
+        collector.UpdateUICapacity();
+        if (on) collector.UpdateMaxChunks();
+    }
+
+    public void SpeedEndlessLook() => Truck()?.Node.GetComponentInChildren<DriveController>(includeInactive: true)?.SetBonusMaterial();
+
+    public void DamageEndlessLook() => Truck()?.ChangeDrillOnBoostEndless();
+
+    public void CapacityEndlessLook()
+    {
+        if (Collector() is not { } collector) return;
+        collector.gridSize = BoostGridSize;
+        collector.ApplyBoost();
+        collector.UpdateMaxChunks();
+        collector.UpdateUICapacity();
+    }
+
+    public void MoneyEndlessLook()
+    {
+        BoostLevelChunks(true);
+        Collector()?.ApplyBoostLook();
+    }
+
+    private void BoostLevelChunks(bool on)
+    {
+        if (ChunksHolder() is not { } holder) return;
+        _chunks.Clear();
+        holder.GetComponentsInChildren(_chunks, includeInactive: true);
+        foreach (var chunk in _chunks)
+        {
+            if (on) chunk.ApplyBoost();
+            else chunk.CancelBoost();
+        }
+    }
+}
