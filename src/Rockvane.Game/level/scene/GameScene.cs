@@ -88,6 +88,14 @@ public static class GameScene
 
         BuildHud(hud, level, truck);
 
+        var boosts = BoostManager.Create(scene.CreateNode("BoostManager"), hud.Root, RewardedBoostAds.Instance);
+        boosts.Looks = new LevelBoostLooks { Collector = () => collector, ChunksHolder = () => manager.chunksParent };
+        truck.BoostManager = boosts;
+        collector.Services.Boosts = boosts;
+        services.Boosts = boosts;
+        selling.Zone.BoostManager = boosts;
+        manager.Hooks.SavePortableBoosts = boosts.SavePortableBoosts;
+
         // Until the win panel and the map exist: a short cheer over the level, then on to the next.
         manager.Hooks.Celebrate = (_, done) =>
         {

@@ -1,0 +1,9 @@
+namespace Rockvane.Game;
+
+/// <summary>A boost's ad through the game's rewarded-ad facade.</summary>
+public sealed class RewardedBoostAds : IBoostAds
+{
+    public static readonly RewardedBoostAds Instance = new();
+
+    public void Show(Action<bool> done) => Ads.ShowRewarded(AdPlacements.Boost, done);
+}
