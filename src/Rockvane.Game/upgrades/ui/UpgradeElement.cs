@@ -183,7 +183,7 @@ public sealed class UpgradeElement : Component
     {
         if (cost != null)
         {
-            if (state == UpgradeElementState.Max) cost.SetTerm("max");
+            if (state == UpgradeElementState.Max) cost.Text = UpgradeData.MaxText;
             else cost.Text = price.ToString(CultureInfo.InvariantCulture);
         }
         bool isFree = state == UpgradeElementState.Free;
