@@ -5,7 +5,7 @@ namespace Rockvane.Game;
 
 /// <summary>
 /// Puts a level's upgrades together: the manager over the authored curves, its events to the truck,
-/// the drill, the collector and the carts, and the upgrade sheet with its ad-or-bars popup.
+/// the drill, the collector and the carts, and the upgrade sheet with its ad-or-bars popup, and the money balloon when it is owned.
 /// </summary>
 public static class UpgradesRig
 {
@@ -27,6 +27,7 @@ public static class UpgradesRig
             if (type == UpgradeType.Damage) truck.UpdateDamage();
             else if (type is UpgradeType.AddCart or UpgradeType.Capacity) collector.UpdateMaxChunks();
         };
+        scene.CreateNode("CosmeticManager").AddComponent(new CosmeticManager { balloonTemplate = CosmeticManager.CreateTemplate(), target = truck.Node });
         var confirm = UpgradeConfirm.Create(hud.Node, hud.Root);
         var panel = UpgradePanelBuilder.Build(hud.Node, hud.Root, manager, tutorial, carts, confirm);
         return new Parts(manager, panel, confirm, tutorial);

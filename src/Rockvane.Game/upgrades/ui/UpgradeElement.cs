@@ -73,7 +73,11 @@ public sealed class UpgradeElement : Component
         adButton?.OnClick.AddListener(UpgradeConfirm);
     }
 
-    protected override void Update() => UpdateUpgradeElement();
+    // A closed sheet needs no refresh: opening it refreshes every row.
+    protected override void Update()
+    {
+        if (row == null || row.ActiveInHierarchy) UpdateUpgradeElement();
+    }
 
     /// <summary>The row's button: buys one level with money, or free during the lesson. False when refused.</summary>
     public bool BuyUpgrade()
