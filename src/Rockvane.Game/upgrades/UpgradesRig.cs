@@ -30,6 +30,11 @@ public static class UpgradesRig
         scene.CreateNode("CosmeticManager").AddComponent(new CosmeticManager { balloonTemplate = CosmeticManager.CreateTemplate(), target = truck.Node });
         var confirm = UpgradeConfirm.Create(hud.Node, hud.Root);
         var panel = UpgradePanelBuilder.Build(hud.Node, hud.Root, manager, tutorial, carts, confirm);
+        // The shown values carry the current truck's percentages.
+        panel.Shown += () =>
+        {
+            foreach (var element in panel.upgradeElementsArray) element.SetTruckData(element.upgradeType, truck.Look.Percentage(element.upgradeType));
+        };
         return new Parts(manager, panel, confirm, tutorial);
     }
 

@@ -129,7 +129,18 @@ public sealed class UpgradeElement : Component
     public void ChangeLevel(int change)
     {
         Upgrades?.ChangeUpgrade(upgradeType, change);
-        if (Data.Audio) World.Services.Audio.Play(UpgradeSounds.Upgrade);
+        if (upgradeType == UpgradeType.Capacity) PulseTruck();
+        if (Data.Audio && NodeOrNull?.World != null) World.Services.Audio.Play(UpgradeSounds.Upgrade);
+    }
+
+    /// <summary>A bigger bed shows on the truck: up to 1.4 in 0.1 s and back.</summary>
+    private void PulseTruck()
+    {
+        if (NodeOrNull?.World == null || PlayerController.Instance?.NodeOrNull is not { } truck) return;
+        World.Tweens.Sequence()
+            .Append(truck.ScaleTo(1.4f, 0.1f))
+            .Append(truck.ScaleTo(1f, 0.1f))
+            .SetTarget(truck);
     }
 
     /// <summary>Sets the truck's percentage for this upgrade and refreshes the shown value.</summary>
