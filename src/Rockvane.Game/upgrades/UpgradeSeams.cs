@@ -12,6 +12,12 @@ public interface IUpgradeTutorial
     void OnBoughtDuringStep(UpgradeType type);
 }
 
+/// <summary>Quest progress a level-up reports (task ids of the daily quests).</summary>
+public interface IUpgradeQuests
+{
+    void Report(int task, int amount);
+}
+
 /// <summary>Rewarded ads and the interstitial pause, as the upgrade popup uses them.</summary>
 public interface IRewardedAds
 {
@@ -35,6 +41,28 @@ public sealed class SavedUpgradeTutorial : IUpgradeTutorial
         Data.SetTutorialStatus(UpgradeTutorialSteps.StepOf(type), true);
         StepDone?.Invoke(type);
     }
+}
+
+public sealed class NoUpgradeQuests : IUpgradeQuests
+{
+    public static readonly NoUpgradeQuests Instance = new();
+    public void Report(int task, int amount) { }
+}
+
+/// <summary>The quest tasks a level-up counts towards: any upgrade, and the upgrade's own.</summary>
+public static class UpgradeQuestTasks
+{
+    public const int BuyAnyUpgrade = 2;
+
+    public static int TaskOf(UpgradeType type) => type switch
+    {
+        UpgradeType.Damage => 5,
+        UpgradeType.Speed => 6,
+        UpgradeType.Capacity => 4,
+        UpgradeType.AddCart => 7,
+        UpgradeType.MergeCart => 8,
+        _ => BuyAnyUpgrade,
+    };
 }
 
 /// <summary>Until the ad layer exists every rewarded ad completes at once.</summary>

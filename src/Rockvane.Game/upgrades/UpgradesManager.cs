@@ -18,12 +18,14 @@ public sealed class UpgradesManager : Singleton<UpgradesManager>, IUpgradeValues
     /// <summary>Levels one rewarded ad grants.</summary>
     public int MultiUpgradeAmount = 3;
 
+    public IUpgradeQuests Quests { get; set; } = NoUpgradeQuests.Instance;
+
     /// <summary>The truck's capacity percentage, set by whoever knows the current truck.</summary>
     public Func<float> CapacityPercent { get; set; } = () => 0f;
 
     private readonly Dictionary<UpgradeType, UpgradeData> _upgradeDataList = [];
     private readonly UIEvent[] _events = new UIEvent[_types.Length];
-    private Action<UpgradeData>? _relay;
+    private Action<UpgradeData>? _relay, _levelUp;
     private bool _built;
 
     public event Action? Changed;
@@ -38,7 +40,11 @@ public sealed class UpgradesManager : Singleton<UpgradesManager>, IUpgradeValues
     protected override void OnDestroy()
     {
         if (_relay == null) return;
-        foreach (var data in _upgradeDataList.Values) data.onUpgrade -= _relay;
+        foreach (var data in _upgradeDataList.Values)
+        {
+            data.onUpgrade -= _relay;
+            data.onLevelUp -= _levelUp;
+        }
     }
 
     /// <summary>Maps the curves by type and relays their events (once).</summary>
@@ -47,11 +53,20 @@ public sealed class UpgradesManager : Singleton<UpgradesManager>, IUpgradeValues
         if (_built) return;
         _built = true;
         _relay = Relay;
+        _levelUp = ReportLevelUp;
         foreach (var data in _upgradeDataArray)
         {
             if (!_upgradeDataList.TryAdd(data.upgradeType, data)) continue;
             data.onUpgrade += _relay;
+            data.onLevelUp += _levelUp;
         }
+    }
+
+    // Every level-up counts, clamped or not: the quests count purchases, not levels.
+    private void ReportLevelUp(UpgradeData data)
+    {
+        Quests.Report(UpgradeQuestTasks.BuyAnyUpgrade, 1);
+        Quests.Report(UpgradeQuestTasks.TaskOf(data.upgradeType), 1);
     }
 
     private void Relay(UpgradeData data)

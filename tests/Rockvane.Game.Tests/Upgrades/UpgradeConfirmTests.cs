@@ -2,6 +2,12 @@ using Rockvane.Game.Tests.Persistence;
 
 namespace Rockvane.Game.Tests.Upgrades;
 
+public sealed class RecordingUpgradeQuests : IUpgradeQuests
+{
+    public readonly List<int> Tasks = [];
+    public void Report(int task, int amount) => Tasks.Add(task);
+}
+
 [Collection(StaticStateCollection.Name)]
 public sealed class UpgradeConfirmTests : DataTestBase
 {
@@ -54,8 +60,8 @@ public sealed class UpgradeConfirmTests : DataTestBase
     {
         Data.SetUpgrade(UpgradeType.Damage, 9);
         var f = OpenFor(UpgradeType.Damage, out _);
-        int levelUps = 0;
-        f.Manager.GetData(UpgradeType.Damage).onLevelUp += _ => levelUps++;
+        var quests = new RecordingUpgradeQuests();
+        f.Manager.Quests = quests;
         Assert.True(f.Confirm.IsShown);
         Assert.True(f.Ads.Paused);
 
@@ -63,7 +69,8 @@ public sealed class UpgradeConfirmTests : DataTestBase
         f.Ads.Finish(watched: true);
 
         Assert.Equal(10, Data.GetUpgrade(UpgradeType.Damage));
-        Assert.Equal((3, 3), (f.Raised[UpgradeType.Damage], levelUps));
+        Assert.Equal(3, f.Raised[UpgradeType.Damage]);
+        Assert.Equal([2, 5, 2, 5, 2, 5], quests.Tasks);
         Assert.Equal(0, Data.Money);
         Assert.False(f.Confirm.IsShown);
         Assert.False(f.Ads.Paused);
