@@ -39,6 +39,7 @@ public sealed class UpgradesManager : Singleton<UpgradesManager>, IUpgradeValues
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (_relay == null) return;
         foreach (var data in _upgradeDataList.Values)
         {

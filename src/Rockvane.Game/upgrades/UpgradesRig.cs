@@ -24,7 +24,12 @@ public static class UpgradesRig
         // A lesson bought through: what depended on it picks up the real values.
         tutorial.StepDone += type =>
         {
-            if (type == UpgradeType.Damage) truck.UpdateDamage();
+            if (type == UpgradeType.Damage)
+            {
+                truck.UpdateDamage();
+                // The drill heads rebuild with the real damage, not the lesson's.
+                if (truck.DrillUpgrades != null) truck.DrillUpgrades.DamageLevel = manager.GetLevel(UpgradeType.Damage);
+            }
             else if (type is UpgradeType.AddCart or UpgradeType.Capacity) collector.UpdateMaxChunks();
         };
         scene.CreateNode("CosmeticManager").AddComponent(new CosmeticManager { balloonTemplate = CosmeticManager.CreateTemplate(), target = truck.Node });
