@@ -52,10 +52,10 @@ public sealed class UpgradeData
     /// <summary>
     /// Below the cap the price of level L is base + per × L; at the cap, and at every level of an
     /// uncapped upgrade, it is base + per × (L − 1): an uncapped upgrade starts counting at level 1
-    /// (the first cart comes free with the level).
+    /// (the first cart comes free with the level). Never below zero.
     /// </summary>
     public int GetCost(int level) =>
-        level < maxLevel ? baseCost + costPerLevel * level : baseCost + costPerLevel * (level - 1);
+        Math.Max(0, level < maxLevel ? baseCost + costPerLevel * level : baseCost + costPerLevel * (level - 1));
 
     /// <summary>What the price tag shows: "MAX" at the cap, else the price.</summary>
     public string PriceText => IsMaxLevel ? MaxText : Cost.ToString(System.Globalization.CultureInfo.InvariantCulture);

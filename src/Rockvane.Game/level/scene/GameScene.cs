@@ -21,15 +21,11 @@ public static class GameScene
         var hud = scene.CreateNode("HUD").AddComponent<UICanvas>();
         hud.Node.AddComponent(new CurrencyCounters { Canvas = hud });
 
-        var upgrades = new SavedUpgradeValues(session.Upgrades);
         var truck = TruckFactory.Create(session.Trucks);
-        truck.Upgrades = upgrades;
-        upgrades.CapacityPercent = () => truck.Look.Percentage(UpgradeType.Capacity);
         scene.Add(truck.Node);
         scene.CreateNode("MoveControl").AddComponent<MoveControl>();
         var gauge = UIPanelCapacity.Create(hud.Node, hud.Root);
         var collector = Collector.Attach(truck.Node, TruckFactory.BedCorner, gauge);
-        collector.Services.Capacity = upgrades;
         collector.Services.Bars = CounterBars.Instance;
         truck.Collector = collector;
 
@@ -43,6 +39,7 @@ public static class GameScene
         var level = manager.currentLevel!;
         var selling = SellingRig.Build(scene, hud, level, truck, collector);
         var carts = selling.Carts;
+        var upgrades = UpgradesRig.Build(scene, hud, session.Upgrades, truck, collector, carts);
         var snapshot = new CollectorSnapshot(collector, carts.CartsTotalMoney);
         level.Snapshot = snapshot;
         var hooks = manager.Hooks;
@@ -54,6 +51,7 @@ public static class GameScene
         };
         hooks.ResetMoneyCounter = () => Currency.ResetCurrency(CurrencyType.Money);
         hooks.ResetCartAnnouncements = carts.ResetCartLevelUnlocks;
+        hooks.ResetUpgrades = upgrades.Manager.ResetUpgrades;
         snapshot.Restore(level);
         if (session.Autoplay is { } autoplay)
             autoplay.ShouldPress = name => name switch
