@@ -43,12 +43,14 @@ public static class FrameFigures
     private static int Levels(int count)
     {
         var (world, dir) = Boot(level: 0, autoplay: true, largest: false);
-        int level = Data.Level, money = 0, frames = 0, start = 0;
+        int level = Data.Level, money = 0, frames = 0, start = 0, held = Data.Money;
         while (count > 0 && frames < 60 * 60 * 60)
         {
             world.Step(1 / 60f);
             frames++;
-            money = Math.Max(money, Data.Money);
+            // Income only: spending on upgrades and the reset at the finish do not count.
+            if (Data.Money > held) money += Data.Money - held;
+            held = Data.Money;
             if (Data.Level == level) continue;
             Console.WriteLine($"level {level}: {(frames - start) / 60.0:F0} game s, money earned {money}, bars {Data.Bars}");
             level = Data.Level;

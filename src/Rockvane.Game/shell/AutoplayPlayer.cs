@@ -12,7 +12,15 @@ namespace Rockvane.Game;
 public sealed class AutoplayPlayer
 {
     /// <summary>Buttons the player presses when they are on screen and usable, most wanted first.</summary>
-    public List<string> WantedButtons { get; } = ["ok", "free", "SellAllButton", "SellButton", "close"];
+    public List<string> WantedButtons { get; } =
+    [
+        "collect", "ok", "free", "SellAllButton",
+        // Now and then a boost (through its ad).
+        "boost_speed", "boost_money", "boost_capacity", "boost_damage",
+        // Upgrades in the order they help a young run most: a cart to sell with, then speed, room, drill.
+        "UpgradeAddCart", "UpgradeSpeed", "UpgradeCapacity", "UpgradeDamage", "UpgradeMergeCart",
+        "UpgradesClose", "UpgradesButton", "SellButton", "close",
+    ];
 
     /// <summary>Seconds between taps, so a panel has time to react.</summary>
     public float TapInterval { get; set; } = 1.5f;
@@ -55,9 +63,16 @@ public sealed class AutoplayPlayer
             input.SetPointer(at, held: false);
             return;
         }
-        // Hold on the play field, below the HUD's top and above its bottom buttons.
+        // Hold on the play field, below the HUD's top and above its bottom buttons. A hold that began
+        // on a widget (a popup that has since gone) never drives: let go for a frame and press again.
         var size = input.ScreenSize;
-        input.SetPointer(new Vector2(size.X * 0.5f, size.Y * 0.55f), held: true);
+        var field = new Vector2(size.X * 0.5f, size.Y * 0.55f);
+        if (input.PointerHeld && input.PointerOverUI)
+        {
+            input.SetPointer(field, held: false);
+            return;
+        }
+        input.SetPointer(field, held: true);
     }
 
     private bool IsOnTop(Button button, Vector2 at)

@@ -54,12 +54,34 @@ public static class GameScene
         hooks.ResetUpgrades = upgrades.Manager.ResetUpgrades;
         snapshot.Restore(level);
         if (session.Autoplay is { } autoplay)
+        {
+            var panel = upgrades.Panel;
+            bool CanBuy(UpgradeType type) => panel.upgradeElements.TryGetValue(type, out var e) && e.State is UpgradeElementState.Money or UpgradeElementState.Free;
+            bool CanPay(UpgradeType type) => panel.upgradeElements.TryGetValue(type, out var e) && e.State == UpgradeElementState.Money;
+            bool AnyPay() => CanPay(UpgradeType.AddCart) && carts.AllCarts.Count < 4 || CanPay(UpgradeType.Speed) || CanPay(UpgradeType.Capacity) || CanPay(UpgradeType.Damage);
+            double lastBoost = 0;
+            bool BoostNow()
+            {
+                if (world.Time.UnscaledTime - lastBoost < 45) return false;
+                lastBoost = world.Time.UnscaledTime;
+                return true;
+            }
             autoplay.ShouldPress = name => name switch
             {
+                "boost_speed" or "boost_money" or "boost_capacity" or "boost_damage" => BoostNow(),
                 "SellButton" => collector.CurrentChunksCount >= Math.Max(1, collector.maxChunks * 9 / 10),
                 "SellAllButton" => selling.SellAll.IsTutorial,
+                "UpgradesButton" => !panel.IsOpen && AnyPay(),
+                // Buys come first in the autoplay's order, so once none is left to tap the sheet closes.
+                "UpgradesClose" => panel.IsOpen,
+                "UpgradeAddCart" => CanBuy(UpgradeType.AddCart) && carts.AllCarts.Count < 4,
+                "UpgradeSpeed" => CanBuy(UpgradeType.Speed),
+                "UpgradeCapacity" => CanBuy(UpgradeType.Capacity),
+                "UpgradeDamage" => CanBuy(UpgradeType.Damage),
+                "UpgradeMergeCart" => CanBuy(UpgradeType.MergeCart),
                 _ => true,
             };
+        }
         manager.LevelDone += () =>
         {
             session.FinishedLevels++;
@@ -93,6 +115,11 @@ public static class GameScene
         services.Boosts = boosts;
         selling.Zone.BoostManager = boosts;
         manager.Hooks.SavePortableBoosts = boosts.SavePortableBoosts;
+        // The boost buttons come once the damage lesson is done (the free Damage buy ends it).
+        upgrades.Tutorial.StepDone += type =>
+        {
+            if (type == UpgradeType.Damage) boosts.ShowBoosts();
+        };
 
         // Until the win panel and the map exist: a short cheer over the level, then on to the next.
         manager.Hooks.Celebrate = (_, done) =>
