@@ -108,6 +108,10 @@ public static class GameScene
 
         BuildHud(hud, level, truck);
 
+        // Sound and settings.
+        LevelAudio.Create(scene, truck, collector);
+        UISettings.Create(hud.Node, hud.Root);
+
         var boosts = BoostManager.Create(scene.CreateNode("BoostManager"), hud.Root, RewardedBoostAds.Instance);
         boosts.Looks = new LevelBoostLooks { Collector = () => collector, ChunksHolder = () => manager.chunksParent };
         truck.BoostManager = boosts;

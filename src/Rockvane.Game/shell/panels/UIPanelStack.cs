@@ -1,0 +1,47 @@
+using Rockvane.Engine;
+
+namespace Rockvane.Game;
+
+/// <summary>The open panels of a scene, newest last; the back key closes the newest.</summary>
+public sealed class UIPanelStack : Singleton<UIPanelStack>
+{
+    private readonly List<UIPanel> _open = [];
+    private Action? _onBack;
+    private World? _subscribed;
+
+    public int Count => _open.Count;
+
+    public UIPanel? Top => _open.Count > 0 ? _open[^1] : null;
+
+    /// <summary>The scene's stack, made on first use.</summary>
+    public static UIPanelStack For(World world) =>
+        Instance ?? world.ActiveScene.CreateNode("UIPanelStack").AddComponent<UIPanelStack>();
+
+    protected override void OnSingletonAwake()
+    {
+        _onBack = CloseTop;
+        _subscribed = World;
+        World.UI.BackPressed += _onBack;
+    }
+
+    public void Push(UIPanel panel)
+    {
+        _open.Remove(panel);
+        _open.Add(panel);
+    }
+
+    public void Remove(UIPanel panel) => _open.Remove(panel);
+
+    private void CloseTop()
+    {
+        // Panels switched off by other means drop out here.
+        while (Top is { } top && !top.IsShown) _open.RemoveAt(_open.Count - 1);
+        Top?.Hide();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed != null && _onBack != null) _subscribed.UI.BackPressed -= _onBack;
+        base.OnDestroy();
+    }
+}

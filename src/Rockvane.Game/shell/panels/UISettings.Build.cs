@@ -1,0 +1,94 @@
+using System.Numerics;
+using Rockvane.Engine;
+using Rockvane.Engine.UI;
+
+namespace Rockvane.Game;
+
+// The layout: a gear under the counters, and a cream card with a ribbon title, three switch rows
+// and the language pills.
+public sealed partial class UISettings
+{
+    public static readonly Vector2 PanelSize = new(880, 960);
+    private const float RowHeight = 150;
+
+    /// <summary>Builds the gear on the HUD and the hidden panel under <paramref name="root"/>.</summary>
+    public static UISettings Create(Node host, Widget root)
+    {
+        var gear = root.Add(UiStyle.BigButton("SettingsButton", UiStyle.Blue, 50));
+        gear.Place(new Vector2(1, 0), new Vector2(-30, 400), new Vector2(120, 120), new Vector2(1, 0));
+        // Opening and closing have their own sounds.
+        gear.PlaysClickSound = false;
+        gear.Add(new Image("icon", Sprites.Gear)).Stretch(18, 18, 18, 18);
+
+        var dim = root.Add(new DimBackground("SettingsDim"));
+        var panel = root.Add(new Image("SettingsPanel", Sprites.Rounded) { CornerRadius = 48 }.Style(UiStyle.Panel, 10, UiStyle.Ink, bevel: 14));
+        panel.ShadowColor = new Color(0, 0, 0, 0.3f);
+        panel.ShadowOffset = new Vector2(0, 18);
+        panel.Place(new Vector2(0.5f), Vector2.Zero, PanelSize);
+
+        var ribbon = panel.Add(new Image("ribbon", Sprites.Rounded) { CornerRadius = 30 }.Style(UiStyle.Blue, 8, UiStyle.Ink, bevel: 10, gloss: true));
+        ribbon.Place(new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(600, 110), new Vector2(0.5f, 0));
+        ribbon.Add(UiStyle.Term("title", "settings", 72)).Stretch();
+        var close = panel.Add(new Button("close", Sprites.Circle));
+        close.PlaysClickSound = false;
+        close.Style(UiStyle.Orange, 8, UiStyle.Ink, bevel: 8);
+        close.Place(new Vector2(1, 0), new Vector2(20, -30), new Vector2(100, 100), new Vector2(1, 0));
+        close.Add(new Image("x", Sprites.Cross) { Color = Color.White }).Stretch(22, 22, 22, 22);
+
+        var settings = host.AddComponent(new UISettings { panel = panel, background = dim, gearButton = gear, closeButton = close });
+        settings.audioToggle = AddSwitchRow(panel, "Sound", Sprites.Sound, "sound", 0);
+        settings.vibroToggle = AddSwitchRow(panel, "Vibration", Sprites.Vibro, "vibration", 1);
+        settings.noDamageToggle = AddSwitchRow(panel, "DamageNumbers", Sprites.Drill, "damage_numbers", 2);
+        settings.AddLanguageRow(panel, 120 + 3 * (RowHeight + 24));
+        settings.Wire();
+        dim.Active = false;
+        panel.Active = false;
+        return settings;
+    }
+
+    private static Toggle AddSwitchRow(Widget panel, string name, string icon, string term, int index)
+    {
+        var row = panel.Add(new Image(name, Sprites.Rounded) { CornerRadius = 36, Color = Color.Hex("#F3E4C6") });
+        row.Place(new Vector2(0.5f, 0), new Vector2(0, 120 + index * (RowHeight + 24)), new Vector2(760, RowHeight), new Vector2(0.5f, 0));
+        var badge = row.Add(new Image("badge", Sprites.Circle).Style(UiStyle.Blue, 6, UiStyle.Ink, bevel: 6));
+        badge.Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
+        badge.Add(new Image("icon", icon)).Stretch(16, 16, 16, 16);
+        var label = row.Add(UiStyle.Term("label", term, 56));
+        label.HorizontalAlign = HorizontalAlign.Left;
+        label.Stretch(160, 0, 230, 0);
+        label.AutoSize = true;
+        var toggle = row.Add(new Toggle(name + "Toggle") { PlaysClickSound = false, OutlineWidth = 6, OutlineColor = UiStyle.Ink });
+        toggle.Place(new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(180, 90), new Vector2(1, 0.5f));
+        return toggle;
+    }
+
+    private void AddLanguageRow(Widget panel, float top)
+    {
+        var heading = panel.Add(UiStyle.Term("languageTitle", "language", 60));
+        heading.Place(new Vector2(0.5f, 0), new Vector2(0, top + 10), new Vector2(760, 90), new Vector2(0.5f, 0));
+        var names = World.Services.Localization as DictionaryLocalization;
+        for (int i = 0; i < LanguageCodes.Length; i++)
+        {
+            string code = LanguageCodes[i];
+            var pill = panel.Add(new Button("Language_" + code, Sprites.Rounded) { CornerRadius = 40, PlaysClickSound = false });
+            float x = (i - (LanguageCodes.Length - 1) * 0.5f) * 390;
+            pill.Place(new Vector2(0.5f, 0), new Vector2(x, top + 120), new Vector2(360, 130), new Vector2(0.5f, 0));
+            var text = pill.Add(UiStyle.Text("name", names?.DisplayName(code) ?? code, 58));
+            text.Stretch(16, 0, 16, 6);
+            text.AutoSize = true;
+            var button = new LanguageButton(code, pill, text);
+            pill.OnClick.AddListener(() => ChangeLanguage(button.Code));
+            languageButtons.Add(button);
+        }
+    }
+
+    private void Wire()
+    {
+        gearButton?.OnClick.AddListener(Show);
+        closeButton?.OnClick.AddListener(Hide);
+        background?.OnClick.AddListener(Hide);
+        audioToggle?.OnValueChanged.AddListener(_ => ToggleAudio());
+        vibroToggle?.OnValueChanged.AddListener(_ => ToggleVibro());
+        noDamageToggle?.OnValueChanged.AddListener(_ => ToggleNoDamage());
+    }
+}

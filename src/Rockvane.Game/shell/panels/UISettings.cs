@@ -1,0 +1,111 @@
+using System.Numerics;
+using Rockvane.Engine;
+using Rockvane.Engine.UI;
+
+namespace Rockvane.Game;
+
+/// <summary>
+/// The settings panel behind the HUD's gear: sound, vibration and damage numbers as switches, and
+/// the language. Each switch writes its setting at once; the language also switches the
+/// localization service, so every label refreshes.
+/// </summary>
+public sealed partial class UISettings : UIPanel
+{
+    public const string VibroHaptic = "success";
+
+    /// <summary>The languages offered, in button order.</summary>
+    public static readonly string[] LanguageCodes = ["en", "de"];
+
+    public Button? gearButton;
+    public Button? closeButton;
+    public Toggle? audioToggle;
+    public Toggle? vibroToggle;
+    public Toggle? noDamageToggle;
+    public readonly List<LanguageButton> languageButtons = [];
+
+    protected override void Start()
+    {
+        CheckAll();
+        SelectLanguageButton();
+    }
+
+    public override void Show()
+    {
+        CheckAll();
+        SelectLanguageButton();
+        base.Show();
+    }
+
+    public void ToggleAudio()
+    {
+        Data.Audio = !Data.Audio;
+        CheckAudio();
+        AudioManager.Instance?.PlayClickClip();
+    }
+
+    public void ToggleVibro()
+    {
+        Data.Vibro = !Data.Vibro;
+        if (Data.Vibro) World.Services.Haptics.Play(VibroHaptic);
+        CheckVibro();
+        AudioManager.Instance?.PlayClickClip();
+    }
+
+    public void ToggleNoDamage()
+    {
+        Data.NoDamage = !Data.NoDamage;
+        CheckNoDamage();
+        AudioManager.Instance?.PlayClickClip();
+    }
+
+    public void ChangeLanguage(string code)
+    {
+        var localization = World.Services.Localization;
+        if (localization.Languages.Contains(code)) localization.CurrentLanguage = code;
+        Data.CurrentLanguage = code;
+        SelectLanguageButton();
+        AudioManager.Instance?.PlayClickClip();
+    }
+
+    /// <summary>The saved choice, or the shown language while the player has never chosen.</summary>
+    public void SelectLanguageButton()
+    {
+        string current = Data.CurrentLanguage;
+        if (string.IsNullOrEmpty(current)) current = World.Services.Localization.CurrentLanguage;
+        foreach (var button in languageButtons) button.SetSelected(button.Code == current);
+    }
+
+    private void CheckAll()
+    {
+        CheckVibro();
+        CheckAudio();
+        CheckNoDamage();
+    }
+
+    private void CheckAudio()
+    {
+        audioToggle?.SetIsOnWithoutNotify(Data.Audio, snap: !IsShown);
+        AudioManager.Instance?.ApplyAudioSetting();
+    }
+
+    private void CheckVibro() => vibroToggle?.SetIsOnWithoutNotify(Data.Vibro, snap: !IsShown);
+
+    private void CheckNoDamage() => noDamageToggle?.SetIsOnWithoutNotify(Data.NoDamage, snap: !IsShown);
+}
+
+/// <summary>One language choice: its name on a pill, orange while chosen.</summary>
+public sealed class LanguageButton(string code, Button button, Label text)
+{
+    public string Code { get; } = code;
+    public Button Button { get; } = button;
+    public Label Text { get; } = text;
+    public bool Selected { get; private set; }
+
+    public void SetSelected(bool selected)
+    {
+        Selected = selected;
+        Button.Style(selected ? UiStyle.Orange : Color.White, 8, UiStyle.Ink, bevel: 10, gloss: selected);
+        Text.Color = selected ? Color.White : UiStyle.Ink;
+        Text.OutlineWidth = selected ? Text.FontSize * 0.09f : 0f;
+    }
+}
