@@ -15,7 +15,7 @@ public sealed partial class UISettings
     public static UISettings Create(Node host, Widget root)
     {
         var gear = root.Add(UiStyle.BigButton("SettingsButton", UiStyle.Blue, 50));
-        gear.Place(new Vector2(1, 0), new Vector2(-30, 400), new Vector2(120, 120), new Vector2(1, 0));
+        gear.Place(new Vector2(1, 0), new Vector2(-30, 370), new Vector2(120, 120), new Vector2(1, 0));
         // Opening and closing have their own sounds.
         gear.PlaysClickSound = false;
         gear.Add(new Image("icon", Sprites.Gear)).Stretch(18, 18, 18, 18);
