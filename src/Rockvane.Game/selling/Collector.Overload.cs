@@ -61,6 +61,8 @@ public sealed partial class Collector
     // Landing sounds only while digging; a direct sale silences them.
     private void PlayGemLanding()
     {
-        if (Data.Audio && _currentState == CollectorState.Active) World.Services.Audio.Play(CollectorSounds.GemToCollector);
+        // One cadence for the whole bed, driven by the collector's live state; without a level audio manager, a plain pop.
+        if (AudioManager.Instance != null) AudioManager.PlayGemToCollectorClip(_currentState);
+        else if (Data.Audio && _currentState == CollectorState.Active) World.Services.Audio.Play(CollectorSounds.GemToCollector);
     }
 }
