@@ -47,12 +47,11 @@ public static class MapIslands
     public static Mesh Pointer()
     {
         var b = new MeshBuilder();
-        var top = new Vector3(0, 0.9f, 0);
-        float w = 0.7f;
-        var tip = Vector3.Zero;
-        var corners = new[] { new Vector3(-w, 0.9f, -w), new Vector3(w, 0.9f, -w), new Vector3(w, 0.9f, w), new Vector3(-w, 0.9f, w) };
-        for (int i = 0; i < 4; i++) b.AddTriangle(corners[i], corners[(i + 1) % 4], tip, Gold);
-        b.AddBox(top + new Vector3(0, 0.6f, 0), new Vector3(0.55f, 1.2f, 0.55f), Gold);
+        // A downward arrow: a stem over a stepped head that narrows to the tile.
+        b.AddBox(new Vector3(0, 2.1f, 0), new Vector3(0.7f, 1.4f, 0.7f), Gold);
+        b.AddBox(new Vector3(0, 1.2f, 0), new Vector3(1.8f, 0.45f, 1.8f), Gold);
+        b.AddBox(new Vector3(0, 0.75f, 0), new Vector3(1.2f, 0.45f, 1.2f), Gold);
+        b.AddBox(new Vector3(0, 0.3f, 0), new Vector3(0.6f, 0.45f, 0.6f), Gold);
         return b.ToMesh("Pointer");
     }
 

@@ -104,9 +104,9 @@ public static class MapScene
         closed.Node.Name = "Close";
         closed.Node.SetParent(island, false);
         // Not yet built: the blocks wait under a grey haze.
-        foreach (var r in closed.Node.GetComponentsInChildren<MeshRenderer>()) r.Material = new Material(Color.Hex("#B9C4CF"), "LockedCity");
+        foreach (var r in closed.Node.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.Material = new Material(Color.Hex("#B9C4CF"), "LockedCity");
 
-        var pointer = new Node("Pointer", island) { LocalPosition = new Vector3(0, 3.2f, 0) };
+        var pointer = new Node("Pointer", island) { LocalPosition = new Vector3(0, 4f, 0) };
         pointer.AddComponent(new MeshRenderer { Mesh = MapIslands.Pointer(), Material = new Material(Color.White, "Pointer") { Emission = new Color(0.25f, 0.2f, 0f) } });
         pointer.AddComponent<MapPointerBounce>();
         var outline = new Node("Outline", island);
