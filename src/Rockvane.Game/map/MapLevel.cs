@@ -1,4 +1,3 @@
-using System.Numerics;
 using Rockvane.Engine;
 
 namespace Rockvane.Game;
@@ -91,6 +90,4 @@ public sealed class MapBonusLevel : MapLevel
 
     // Bonus tiles rest smaller than base tiles.
     public override void Bump() => BumpBetween(1.1f, 0.8f);
-
-    internal static Vector3 RestScale => new(0.8f);
 }

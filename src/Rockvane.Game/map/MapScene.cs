@@ -77,8 +77,7 @@ public static class MapScene
             from.Splines.Add(MapRoad.Create(world, a + new Vector3(side * TileSize * 0.5f, 0.05f, 0), b + new Vector3(-side * TileSize * 0.4f, 0.05f, 0), from, map.BonusLevels[j]));
         }
 
-        var tap = mapNode.AddComponent(new MapTapHandler { Map = map, Camera = camera });
-        _ = tap;
+        mapNode.AddComponent(new MapTapHandler { Map = map, Camera = camera });
         BuildHud(scene, map);
         map.OpenMap();
         return map;
@@ -103,8 +102,9 @@ public static class MapScene
         var closed = CityTile.Create(cityId, TileSize, 0.2f);
         closed.Node.Name = "Close";
         closed.Node.SetParent(island, false);
-        // Not yet built: the blocks wait under a grey haze.
-        foreach (var r in closed.Node.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.Material = new Material(Color.Hex("#B9C4CF"), "LockedCity");
+        // Not yet built: the blocks wait under a grey haze, so reachable and finished tiles stand out.
+        foreach (var r in closed.Node.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (r.Mesh is { } mesh) WashOut(mesh.Colors, LockedHaze);
 
         var pointer = new Node("Pointer", island) { LocalPosition = new Vector3(0, 4f, 0) };
         pointer.AddComponent(new MeshRenderer { Mesh = MapIslands.Pointer(), Material = new Material(Color.White, "Pointer") { Emission = new Color(0.25f, 0.2f, 0f) } });
@@ -122,6 +122,13 @@ public static class MapScene
         tile.ButtonHolder = number;
         state.Show(LevelMapStates.Locked);
         return tile;
+    }
+
+    private static readonly Color LockedHaze = Color.Hex("#C3CCD6");
+
+    private static void WashOut(Color[] colors, Color haze)
+    {
+        for (int i = 0; i < colors.Length; i++) colors[i] = Color.Lerp(colors[i], haze, 0.7f);
     }
 
     private static void AddIslets(Node parent, int baseLevelCount)
