@@ -45,6 +45,7 @@ public static class MapScene
         var map = mapNode.AddComponent(new MonoMap { CameraScroll = scroll, CameraOffsetZ = CameraOffsetZ });
 
         var world = scene.CreateNode("MapWorld");
+        map.Fireworks = MapFireworks.Create(world);
         float lastZ = BaseTilePosition(baseLevelCount - 1).Z;
         new Node("Water", world).AddComponent(new MeshRenderer { Mesh = MapIslands.Water(90f, -40f, lastZ + 80f, 3), Material = new Material(Color.White, "Water") });
         AddIslets(world, baseLevelCount);

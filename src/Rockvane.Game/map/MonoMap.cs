@@ -17,6 +17,7 @@ public sealed class MonoMap : Component
     public Button? PlayButton;
     public Button? LoopButton;
     public MapCameraScroll? CameraScroll;
+    public MapFireworks? Fireworks;
     /// <summary>Camera depth relative to the tile it looks at.</summary>
     public float CameraOffsetZ;
 
@@ -140,7 +141,9 @@ public sealed class MonoMap : Component
         bool isBase = tile is MapBaseLevel;
         if (isBase)
         {
-            yield return Wait.Seconds(1.5f);
+            yield return Wait.Seconds(0.5f);
+            Fireworks?.Fire(tile.Node.Position, MapScene.TileSize * 0.5f);
+            yield return Wait.Seconds(1f);
             int level = Data.Level;
             if (CameraScroll != null && level - 1 < BaseLevels.Count) CameraScroll.SmoothMovement(CameraZFor(BaseLevels[level - 1]));
             yield return Wait.Seconds(MapCameraScroll.GlideSeconds);
