@@ -148,4 +148,24 @@ public sealed class MapStateTests : DataTestBase
         var map = new MapFixture();
         Assert.Equal(map.Map.CameraZFor(map.Map.BaseLevels[4]), map.Camera.Node.Position.Z, 3);
     }
+
+    [Fact]
+    public void EveryTileDone_NothingIsSelected_AndTheLoopButtonReplaysTheLastTile()
+    {
+        Data.Level = MapFixture.TileCount + 1;
+        Data.AfterLevel = true;
+        Data.OnLevel = false;
+        var map = new MapFixture();
+
+        Assert.All(map.Map.BaseLevels, t => Assert.Equal(LevelMapStates.Comleted, t.State));
+        Assert.Null(map.Map.CurrentLevel);
+        Assert.False(map.Map.IsCompleting);
+        Assert.False(map.PlayButton.Active);
+        Assert.True(map.Map.LoopButton!.Active);
+
+        map.Map.LoopButton.Click();
+        map.Run(0.2f);
+        Assert.True(Data.OnLevel);
+        Assert.True(map.GameSceneBuilt);
+    }
 }
