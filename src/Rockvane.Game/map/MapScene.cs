@@ -170,11 +170,15 @@ public static class MapScene
         loop.SetActive(false);
         map.LoopButton = loop;
 
-        var title = canvas.Root.Add(UiStyle.Text("MapTitle", "", 96));
-        title.AnchorMin = title.AnchorMax = new Vector2(0.5f, 0f);
-        title.Pivot = new Vector2(0.5f, 0f);
-        title.AnchoredPosition = new Vector2(0, 90);
-        title.SizeDelta = new Vector2(900, 140);
+        // A soft ribbon keeps the title readable over the islands scrolling under it.
+        var ribbon = canvas.Root.Add(new Image("MapTitleRibbon", Sprites.Rounded) { Color = new Color(0.11f, 0.14f, 0.25f, 0.45f), CornerRadius = 70 });
+        ribbon.AnchorMin = ribbon.AnchorMax = new Vector2(0.5f, 0f);
+        ribbon.Pivot = new Vector2(0.5f, 0f);
+        ribbon.AnchoredPosition = new Vector2(0, 80);
+        ribbon.SizeDelta = new Vector2(620, 160);
+        var title = ribbon.Add(UiStyle.Text("MapTitle", "", 96));
+        title.AnchorMin = Vector2.Zero;
+        title.AnchorMax = Vector2.One;
         scene.CreateNode("MapTitle").AddComponent(new MapTitle { Map = map, Label = title });
     }
 }
