@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rockvane.Engine;
 
 namespace Rockvane.Game;
@@ -54,7 +55,17 @@ public sealed class MapBaseLevel : MapLevel
     {
         base.Open(instant);
         foreach (var road in Splines) road.Initialize(instant);
+        if (!instant) RiseCity();
         Bump();
+    }
+
+    /// <summary>A freshly won city grows out of the ground instead of popping in.</summary>
+    private void RiseCity()
+    {
+        if (LevelMapState.Open is not { } city) return;
+        city.KillTweens();
+        city.LocalScale = new Vector3(1f, 0.2f, 1f);
+        city.ScaleTo(1f, 0.6f).SetEase(Ease.OutBack);
     }
 
     public override void Play()

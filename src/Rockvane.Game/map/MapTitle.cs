@@ -17,5 +17,7 @@ public sealed class MapTitle : Component
         _shown = number;
         if (number > 0) Label.SetTerm("level_title", number);
         else Label.Text = "";
+        // The ribbon behind the title goes with it.
+        Label.Parent?.SetActive(number > 0);
     }
 }
