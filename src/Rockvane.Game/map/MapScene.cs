@@ -15,6 +15,7 @@ public static class MapScene
     public const float CameraHeight = 30f;
     public const float CameraOffsetZ = -16f;
     private const float BonusSide = 9f;
+    private static readonly string[] AutoplayButtons = ["PlayButton", "LoopButton"];
 
     /// <summary>Where base tile <paramref name="index"/> stands: the road swings left and right as it climbs the screen.</summary>
     public static Vector3 BaseTilePosition(int index) => new(MathF.Sin(index * 1.15f) * 3.8f, 0, index * TileSpacing);
@@ -27,8 +28,13 @@ public static class MapScene
         return new Vector3(basePos.X + side * BonusSide, 0, basePos.Z + TileSpacing * 0.5f);
     }
 
-    public static MonoMap Build(Scene scene, int baseLevelCount)
+    public static MonoMap Build(Scene scene, int baseLevelCount, AutoplayPlayer? autoplay = null)
     {
+        // The built-in player starts the next level from here as a person would: with the map's buttons.
+        if (autoplay != null)
+            foreach (var name in AutoplayButtons)
+                if (!autoplay.WantedButtons.Contains(name)) autoplay.WantedButtons.Add(name);
+
         scene.CreateNode("Sun").AddComponent(new Lighting { Ambient = 0.55f, FogColor = Color.Hex("#9BDCF5"), FogStart = 45f, FogEnd = 110f });
 
         var camNode = scene.CreateNode("MapCamera");
