@@ -34,6 +34,7 @@ public static class GameBootstrap
 
         world.Scenes.Register(StartScene.Name, scene => StartScene.Build(scene, session));
         world.Scenes.Register(Scenes.Game, scene => GameScene.Build(scene, session));
+        world.Scenes.Register(Scenes.Map, scene => MapScene.Build(scene, session.Levels.Levels.Count, session.Autoplay));
         // Until the boot scene routes by the save, the level scene opens at once: the save decides what it builds.
         world.Scenes.LoadScene(options.FirstScene ?? Scenes.Game);
         return session;

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Rockvane.Engine;
+using Rockvane.Engine.UI;
+
+namespace Rockvane.Game;
+
+/// <summary>
+/// Builds the world map: a winding chain of island tiles on the sea, roads between them, bonus
+/// islands off every third tile, the drag camera and the PLAY button.
+/// </summary>
+public static class MapScene
+{
+    public const float TileSize = 6f;
+    public const float TileSpacing = 11f;
+    public const float CameraHeight = 30f;
+    public const float CameraOffsetZ = -16f;
+    private const float BonusSide = 9f;
+    private static readonly string[] AutoplayButtons = ["PlayButton", "LoopButton"];
+
+    /// <summary>Where base tile <paramref name="index"/> stands: the road swings left and right as it climbs the screen.</summary>
+    public static Vector3 BaseTilePosition(int index) => new(MathF.Sin(index * 1.15f) * 3.8f, 0, index * TileSpacing);
+
+    public static Vector3 BonusTilePosition(int bonus)
+    {
+        int after = 1 + 3 * bonus;
+        var basePos = BaseTilePosition(after);
+        float side = basePos.X > 0 ? -1f : 1f;
+        return new Vector3(basePos.X + side * BonusSide, 0, basePos.Z + TileSpacing * 0.5f);
+    }
+
+    public static MonoMap Build(Scene scene, int baseLevelCount, AutoplayPlayer? autoplay = null)
+    {
+        // The built-in player starts the next level from here as a person would: with the map's buttons.
+        if (autoplay != null)
+            foreach (var name in AutoplayButtons)
+                if (!autoplay.WantedButtons.Contains(name)) autoplay.WantedButtons.Add(name);
+
+        scene.CreateNode("Sun").AddComponent(new Lighting { Ambient = 0.55f, FogColor = Color.Hex("#9BDCF5"), FogStart = 45f, FogEnd = 110f });
+
+        var camNode = scene.CreateNode("MapCamera");
+        var camera = camNode.AddComponent(new Camera { FieldOfView = 45f, Background = Color.Hex("#7FD0F5"), BackgroundBottom = Color.Hex("#BDEBFA"), FarClip = 200f });
+        camNode.LocalEulerAngles = new Vector3(55f, 0, 0);
+        camNode.Position = new Vector3(0, CameraHeight, CameraOffsetZ);
+        var scroll = camNode.AddComponent(new MapCameraScroll
+        {
+            minZ = BaseTilePosition(0).Z + CameraOffsetZ - 2f,
+            maxZ = BaseTilePosition(Math.Max(0, baseLevelCount - 1)).Z + CameraOffsetZ,
+        });
+
+        var mapNode = scene.CreateNode("Map");
+        var map = mapNode.AddComponent(new MonoMap { CameraScroll = scroll, CameraOffsetZ = CameraOffsetZ });
+
+        var world = scene.CreateNode("MapWorld");
+        map.Fireworks = MapFireworks.Create(world);
+        float lastZ = BaseTilePosition(baseLevelCount - 1).Z;
+        new Node("Water", world).AddComponent(new MeshRenderer { Mesh = MapIslands.Water(90f, -40f, lastZ + 80f, 3), Material = new Material(Color.White, "Water") });
+        AddIslets(world, baseLevelCount);
+
+        for (int i = 0; i < baseLevelCount; i++)
+        {
+            var tile = CreateTile<MapBaseLevel>(world, $"Level {i + 1}", BaseTilePosition(i), i + 1, 1f, (i + 1).ToString());
+            tile.Number = i + 1;
+            map.BaseLevels.Add(tile);
+        }
+        int bonusCount = Math.Min(Data.bonusLevels.Count, Math.Max(0, (baseLevelCount - 2 + 2) / 3));
+        for (int j = 0; j < bonusCount; j++)
+        {
+            var bonus = CreateTile<MapBonusLevel>(world, $"Bonus {j}", BonusTilePosition(j), 100 + j, 0.8f, "\u2605");
+            bonus.CityTile!.id = j;
+            map.BonusLevels.Add(bonus);
+        }
+        for (int i = 0; i + 1 < baseLevelCount; i++)
+        {
+            var from = map.BaseLevels[i];
+            from.Splines.Add(MapRoad.Create(world, BaseTilePosition(i) + new Vector3(0, 0.05f, TileSize * 0.5f), BaseTilePosition(i + 1) + new Vector3(0, 0.05f, -TileSize * 0.5f), from, map.BaseLevels[i + 1]));
+        }
+        for (int j = 0; j < bonusCount; j++)
+        {
+            int after = 1 + 3 * j;
+            var from = map.BaseLevels[after];
+            var a = BaseTilePosition(after);
+            var b = BonusTilePosition(j);
+            float side = MathF.Sign(b.X - a.X);
+            from.Splines.Add(MapRoad.Create(world, a + new Vector3(side * TileSize * 0.5f, 0.05f, 0), b + new Vector3(-side * TileSize * 0.4f, 0.05f, 0), from, map.BonusLevels[j]));
+        }
+
+        mapNode.AddComponent(new MapTapHandler { Map = map, Camera = camera });
+        BuildHud(scene, map);
+        map.OpenMap();
+        return map;
+    }
+
+    private static T CreateTile<T>(Node parent, string name, Vector3 position, int cityId, float scale, string caption) where T : MapLevel, new()
+    {
+        var node = new Node(name, parent) { LocalPosition = position };
+        var tile = node.AddComponent(new T());
+        var island = new Node("Island", node) { LocalScale = new Vector3(scale) };
+        island.AddComponent(new MeshRenderer { Mesh = MapIslands.Island(TileSize), Material = new Material(Color.White, "Island") });
+        var state = island.AddComponent<LevelMapState>();
+        tile.LevelMapState = state;
+
+        var tap = new Node("TapTarget", island) { Tag = MapTapHandler.TapTag, LocalPosition = new Vector3(0, 0.5f, 0) };
+        tap.AddComponent(new BoxCollider { Size = new Vector3(TileSize * 1.25f, 2f, TileSize * 1.25f), IsTrigger = true });
+
+        var open = CityTile.Create(cityId, TileSize, 1f);
+        open.Node.Name = "Open";
+        open.Node.SetParent(island, false);
+        tile.CityTile = open;
+        var closed = CityTile.Create(cityId, TileSize, 0.2f);
+        closed.Node.Name = "Close";
+        closed.Node.SetParent(island, false);
+        // Not yet built: the blocks wait under a grey haze, so reachable and finished tiles stand out.
+        foreach (var r in closed.Node.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (r.Mesh is { } mesh) WashOut(mesh.Colors, LockedHaze);
+
+        var pointer = new Node("Pointer", island) { LocalPosition = new Vector3(0, 4f, 0) };
+        pointer.AddComponent(new MeshRenderer { Mesh = MapIslands.Pointer(), Material = new Material(Color.White, "Pointer") { Emission = new Color(0.25f, 0.2f, 0f) } });
+        pointer.AddComponent<MapPointerBounce>();
+        var outline = new Node("Outline", island);
+        outline.AddComponent(new MeshRenderer { Mesh = MapIslands.Outline(TileSize * 1.25f), Material = new Material(Color.White, "Outline") { Emission = new Color(0.3f, 0.25f, 0f) } });
+
+        var number = new Node("Number", island) { LocalPosition = new Vector3(0, 0.3f, -TileSize * 0.62f) };
+        number.AddComponent(new WorldText { Text = caption, Size = 46f, SizeInPixels = true, Color = Color.White, Outline = 4f, OutlineColor = UiStyle.Ink });
+
+        state.Open = open.Node;
+        state.Close = closed.Node;
+        state.Pointer = pointer;
+        state.Outline = outline;
+        tile.ButtonHolder = number;
+        state.Show(LevelMapStates.Locked);
+        return tile;
+    }
+
+    private static readonly Color LockedHaze = Color.Hex("#C3CCD6");
+
+    private static void WashOut(Color[] colors, Color haze)
+    {
+        for (int i = 0; i < colors.Length; i++) colors[i] = Color.Lerp(colors[i], haze, 0.7f);
+    }
+
+    private static void AddIslets(Node parent, int baseLevelCount)
+    {
+        var rng = new Random(11);
+        for (int i = 0; i < baseLevelCount; i++)
+        {
+            var p = BaseTilePosition(i);
+            float side = p.X > 0 ? -1f : 1f;
+            // Off the inner side of each bend, clear of the bonus islands.
+            var pos = new Vector3(p.X + side * (7f + (float)rng.NextDouble() * 3f), 0, p.Z - 3f + (float)rng.NextDouble() * 2f);
+            if ((i - 1) % 3 == 0) pos.X = p.X - side * 8.5f;
+            new Node($"Islet {i}", parent) { LocalPosition = pos }.AddComponent(new MeshRenderer { Mesh = MapIslands.TreeIslet(i * 31 + 5), Material = new Material(Color.White, "Islet") });
+        }
+    }
+
+    private static void BuildHud(Scene scene, MonoMap map)
+    {
+        var canvas = scene.CreateNode("MapHUD").AddComponent<UICanvas>();
+        var play = canvas.Root.Add(UiStyle.BigButton("PlayButton", UiStyle.Green));
+        play.AnchorMin = play.AnchorMax = new Vector2(0.5f, 1f);
+        play.Pivot = new Vector2(0.5f, 1f);
+        play.AnchoredPosition = new Vector2(0, -150);
+        play.SizeDelta = new Vector2(520, 190);
+        var caption = play.Add(UiStyle.Term("PlayLabel", "start_play", 84));
+        caption.AnchorMin = Vector2.Zero;
+        caption.AnchorMax = Vector2.One;
+        map.PlayButton = play;
+
+        var loop = canvas.Root.Add(UiStyle.BigButton("LoopButton", UiStyle.Orange));
+        loop.AnchorMin = loop.AnchorMax = new Vector2(0.5f, 1f);
+        loop.Pivot = new Vector2(0.5f, 1f);
+        loop.AnchoredPosition = new Vector2(0, -150);
+        loop.SizeDelta = new Vector2(520, 190);
+        var loopCaption = loop.Add(UiStyle.Term("LoopLabel", "start_play", 84));
+        loopCaption.AnchorMin = Vector2.Zero;
+        loopCaption.AnchorMax = Vector2.One;
+        loop.SetActive(false);
+        map.LoopButton = loop;
+
+        // A soft ribbon keeps the title readable over the islands scrolling under it.
+        var ribbon = canvas.Root.Add(new Image("MapTitleRibbon", Sprites.Rounded) { Color = new Color(0.11f, 0.14f, 0.25f, 0.45f), CornerRadius = 70 });
+        ribbon.AnchorMin = ribbon.AnchorMax = new Vector2(0.5f, 0f);
+        ribbon.Pivot = new Vector2(0.5f, 0f);
+        ribbon.AnchoredPosition = new Vector2(0, 80);
+        ribbon.SizeDelta = new Vector2(620, 160);
+        var title = ribbon.Add(UiStyle.Text("MapTitle", "", 96));
+        title.AnchorMin = Vector2.Zero;
+        title.AnchorMax = Vector2.One;
+        scene.CreateNode("MapTitle").AddComponent(new MapTitle { Map = map, Label = title });
+    }
+}
