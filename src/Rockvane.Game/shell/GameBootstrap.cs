@@ -35,8 +35,8 @@ public static class GameBootstrap
         world.Scenes.Register(StartScene.Name, scene => StartScene.Build(scene, session));
         world.Scenes.Register(Scenes.Game, scene => GameScene.Build(scene, session));
         world.Scenes.Register(Scenes.Map, scene => MapScene.Build(scene, session.Levels.Levels.Count, session.Autoplay));
-        // Until the boot scene routes by the save, the level scene opens at once: the save decides what it builds.
-        world.Scenes.LoadScene(options.FirstScene ?? Scenes.Game);
+        // A level in progress reopens; otherwise the map (the boot scene's own routing comes later).
+        world.Scenes.LoadScene(options.FirstScene ?? (Data.OnLevel ? Scenes.Game : Scenes.Map));
         return session;
     }
 

@@ -85,10 +85,8 @@ public static class GameScene
         manager.LevelDone += () =>
         {
             session.FinishedLevels++;
-            // Until the map exists, a won level leads straight on to the next one, as the map's play button will.
-            Data.OnLevel = true;
-            Data.AfterLevel = true;
-            world.Scenes.LoadSceneAsync(Scenes.Game);
+            // The map plays the completion (AfterLevel is set) and offers the next level.
+            world.Scenes.LoadSceneAsync(Scenes.Map);
         };
 
         var cam = scene.CreateNode("Main Camera");

@@ -102,8 +102,12 @@ public sealed class LevelBuildTests : DataTestBase
         Assert.Equal(0, Data.Money);
         Assert.Equal([0], Data.carts);
         Assert.True(Data.AfterLevel);
-        game.Run(3f); // the cheer, then the next level's scene
+        // The cheer, the map's completion, then the autoplay presses PLAY for the next level.
+        game.Run(3f);
         Assert.Equal(1, game.Session.FinishedLevels);
+        Assert.Equal(Scenes.Map, game.World.ActiveScene.Name);
+        for (int f = 0; f < 30 * 60 && game.World.ActiveScene.Name != Scenes.Game; f++) game.World.Step(1 / 60f);
+        game.Run(0.2f);
         Assert.Equal(2, game.World.FindObjectOfType<LevelManager>()!.currentLevel!.levelId);
         Assert.Equal(1, finishes);
         Assert.Equal(0, game.World.ExceptionCount);
