@@ -123,17 +123,18 @@ public static class GameScene
             if (type == UpgradeType.Damage) boosts.ShowBoosts();
         };
 
-        // Until the win panel and the map exist: a short cheer over the level, then on to the next.
-        manager.Hooks.Celebrate = (_, done) =>
+        // The city grows and cheers, then the win panel; its CONTINUE goes on to the map.
+        var winPanel = UIWinPanel.Create(hud.Node, hud.Root);
+        manager.Hooks.Celebrate = (tile, done) =>
         {
-            follow.ConfettiShot();
-            world.Services.Audio.Play("win");
-            var banner = hud.Root.Add(UiStyle.Term("complete", "level_complete", 120));
-            banner.Place(new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(1000, 170));
-            banner.Color = Color.Hex("#FFD54A");
-            banner.LocalScale = Vector2.Zero;
-            world.Tweens.To(banner, () => banner.LocalScale, v => banner.LocalScale = v, Vector2.One, 0.45f).SetEase(Ease.OutBack);
-            world.Tweens.DelayedCall(2.5f, done, banner);
+            winPanel.Continue = done;
+            if (tile == null)
+            {
+                follow.ConfettiShot();
+                winPanel.Show();
+                return;
+            }
+            tile.WinAnimations(follow.ConfettiShot, winPanel.Show);
         };
     }
 

@@ -102,8 +102,10 @@ public sealed class LevelBuildTests : DataTestBase
         Assert.Equal(0, Data.Money);
         Assert.Equal([0], Data.carts);
         Assert.True(Data.AfterLevel);
-        // The cheer, the map's completion, then the autoplay presses PLAY for the next level.
-        game.Run(3f);
+        // The city's win and its panel (the autoplay presses CONTINUE), the map's completion, then
+        // the autoplay presses PLAY for the next level.
+        for (int f = 0; f < 15 * 60 && game.World.ActiveScene.Name != Scenes.Map; f++) game.World.Step(1 / 60f);
+        game.Run(0.5f);
         Assert.Equal(1, game.Session.FinishedLevels);
         Assert.Equal(Scenes.Map, game.World.ActiveScene.Name);
         for (int f = 0; f < 30 * 60 && game.World.ActiveScene.Name != Scenes.Game; f++) game.World.Step(1 / 60f);
