@@ -109,6 +109,12 @@ public static class GameScene
         // Sound and settings.
         LevelAudio.Create(scene, truck, collector);
         UISettings.Create(hud.Node, hud.Root);
+        var leave = ReturnToMapConfirm.Create(hud.Node, hud.Root, level);
+        leave.BeforeLeave = () =>
+        {
+            upgrades.Panel.Hide();
+            Currency.ResetCurrency(CurrencyType.Money);
+        };
 
         var boosts = BoostManager.Create(scene.CreateNode("BoostManager"), hud.Root, RewardedBoostAds.Instance);
         boosts.Looks = new LevelBoostLooks { Collector = () => collector, ChunksHolder = () => manager.chunksParent };

@@ -1,0 +1,74 @@
+using System.Globalization;
+using Rockvane.Engine;
+using Rockvane.Engine.UI;
+
+namespace Rockvane.Game;
+
+/// <summary>
+/// "Leave the level?" behind the HUD's map button. Leaving forgets the run: the level's keys go
+/// back to a fresh start, the bars earned on it are taken back (never below none), and the map opens.
+/// </summary>
+public sealed partial class ReturnToMapConfirm : UIPanel
+{
+    /// <summary>The map button shows from this level on; the first levels keep the player digging.</summary>
+    public const int FirstLevelWithButton = 3;
+
+    public Button? mapButton;
+    public Button? yesButton;
+    public Button? noButton;
+    public Label? loseGolds;
+
+    /// <summary>The running level; leaving marks it finished so it stops its own work.</summary>
+    public Level? level;
+
+    /// <summary>Extra clean-up of the scene before the map opens (the upgrade sheet, the counters).</summary>
+    public Action? BeforeLeave;
+
+    protected override void Start()
+    {
+        if (mapButton != null) mapButton.Active = Data.Level >= FirstLevelWithButton;
+    }
+
+    public override void Show()
+    {
+        if (loseGolds != null) loseGolds.Text = "-" + Data.BarsOnLevel.ToString(CultureInfo.InvariantCulture);
+        base.Show();
+    }
+
+    public void OnCancel() => Hide();
+
+    public void OnConfirm()
+    {
+        if (level != null) level.isFinished = true;
+        BeforeLeave?.Invoke();
+        ClearLevelState();
+        World.Scenes.LoadSceneAsync(Scenes.Map);
+    }
+
+    /// <summary>The keys a level left for the map is written with, then the save.</summary>
+    public static void ClearLevelState()
+    {
+        foreach (var type in Enum.GetValues<UpgradeType>()) Data.SetUpgrade(type, 0);
+        Data.IsStartedLevel = false;
+        Data.lastClearedBlock = BlockSpawnPlan.NothingCleared;
+        Data.carts = [0];
+        Data.Money = 0;
+        Data.SellZonePercent = 0f;
+        Data.CurrentSellZone = Int3.Zero;
+        Data.OnLevel = false;
+        Data.IsBonusLevel = false;
+        Data.ClearedBlocks = 0;
+        Data.TouchOnFigureCount = 0;
+        Data.BonusLevelVoxelCount = 0;
+        Data.IsBuildVoxelFinished = false;
+        Data.CollectorChunks = [];
+        Data.CartsMoney = 0;
+        Data.SkipPrice = 100;
+        Data.AfterLevel = false;
+        Data.Bars = Math.Max(0, Data.Bars - Data.BarsOnLevel);
+        Data.BarsOnLevel = 0;
+        Data.ActiveBoostsData = "[]";
+        Data.PortableBoostsData = "[]";
+        Data.Save();
+    }
+}
