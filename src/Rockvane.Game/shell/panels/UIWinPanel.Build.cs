@@ -28,11 +28,11 @@ public sealed partial class UIWinPanel
             star.Place(new Vector2(0.5f), new Vector2((i - 1) * 190, i == 1 ? -20 : 10), new Vector2(size, size));
         }
         var title = panel.Add(UiStyle.Term("title", "level_complete", 90));
-        title.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(800, 120), new Vector2(0.5f, 0));
+        title.Place(new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(800, 120), new Vector2(0.5f, 0));
         title.AutoSize = true;
 
         var bars = panel.Add(new Image("bars", Sprites.Rounded) { CornerRadius = 36, Color = Color.Hex("#F3E4C6") });
-        bars.Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(520, 150), new Vector2(0.5f, 0));
+        bars.Place(new Vector2(0.5f, 0), new Vector2(0, 340), new Vector2(520, 150), new Vector2(0.5f, 0));
         bars.Add(new Image("icon", Sprites.Bar)).Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
         var amount = bars.Add(UiStyle.Text("amount", "+0", 80));
         amount.Stretch(170, 0, 30, 0);

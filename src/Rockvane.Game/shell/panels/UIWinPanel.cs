@@ -13,7 +13,7 @@ public sealed partial class UIWinPanel : UIPanel
 {
     public const float CongratsDrop = 1f;
     public const float ButtonGrow = 0.3f;
-    public const float CongratsY = -250f;
+    public const float CongratsY = -270f;
 
     /// <summary>Seconds from <see cref="Show"/> until CONTINUE can be pressed.</summary>
     public const float ReadyAfter = CongratsDrop + ButtonGrow;
