@@ -75,4 +75,22 @@ public class WinPanelTests : DataTestBase
         // The bars themselves stay banked.
         Assert.Equal(137, Data.Bars);
     }
+
+    [Fact]
+    public void The_back_key_does_not_close_the_win_panel()
+    {
+        var (f, win) = Build();
+        int done = 0;
+        win.Continue = () => done++;
+        win.Show();
+        f.StepSeconds(UIWinPanel.ReadyAfter + 0.1f);
+
+        f.World.UI.PressBack();
+        Assert.True(win.IsShown);
+        Assert.Equal(0, done);
+
+        win.buttonRect!.Click();
+        Assert.False(win.IsShown);
+        Assert.Equal(1, done);
+    }
 }

@@ -66,6 +66,12 @@ public sealed partial class UIWinPanel : UIPanel
         }
     }
 
+    /// <summary>Only CONTINUE closes the panel: the back key must not strand the level behind it.</summary>
+    public override void Hide()
+    {
+        if (_continued) base.Hide();
+    }
+
     /// <summary>CONTINUE: the level's bars are banked for good, the panel goes, and the flow moves on.</summary>
     public void Click()
     {
