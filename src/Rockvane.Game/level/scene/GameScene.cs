@@ -86,7 +86,7 @@ public static class GameScene
         {
             session.FinishedLevels++;
             // The map plays the completion (AfterLevel is set) and offers the next level.
-            world.Scenes.LoadSceneAsync(Scenes.Map);
+            UIPanelLoading.LoadScene(Scenes.Map);
         };
 
         var cam = scene.CreateNode("Main Camera");
