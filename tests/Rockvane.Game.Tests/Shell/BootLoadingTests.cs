@@ -95,5 +95,28 @@ public sealed class BootLoadingTests : DataTestBase
         Assert.Equal("Other", boot.World.ActiveScene.Name);
     }
 
+    [Fact]
+    public void The_vignette_closes_over_the_old_scene_and_the_new_one_opens_clear()
+    {
+        var boot = Booted();
+        boot.World.Scenes.Register("Framed", scene => GlobalVignette.Create(scene));
+        UIPanelLoading.LoadScene("Framed");
+        boot.RunUntilLoaded();
+        var first = GlobalVignette.Instance!;
+        Assert.False(first.IsClosed);
+        Assert.False(first.maskImg!.Active);
+
+        UIPanelLoading.LoadScene(Scenes.Game);
+        boot.Run(0.1f);
+        Assert.True(first.IsClosed);
+        Assert.True(first.maskImg.Active);
+        boot.Run(GlobalVignette.CloseTime);
+        Assert.Equal(1f, first.maskImg.Alpha);
+
+        boot.RunUntilLoaded();
+        Assert.True(first.IsDestroyed);
+        Assert.Null(GlobalVignette.Instance);
+    }
+
     private static readonly System.Numerics.Vector2 Vector2Zero = System.Numerics.Vector2.Zero;
 }

@@ -109,6 +109,7 @@ public static class GameScene
         // Sound and settings.
         LevelAudio.Create(scene, truck, collector);
         UISettings.Create(hud.Node, hud.Root);
+        GlobalVignette.Create(scene);
 
         var boosts = BoostManager.Create(scene.CreateNode("BoostManager"), hud.Root, RewardedBoostAds.Instance);
         boosts.Looks = new LevelBoostLooks { Collector = () => collector, ChunksHolder = () => manager.chunksParent };

@@ -73,6 +73,8 @@ public sealed partial class UIPanelLoading : UIPanel
         var slider = loadingSlider!;
         slider.Active = false;
         yield return Wait.EndOfFrame;
+        // The boot scene has nothing to close over.
+        if (World.Scenes.Active.Name != Scenes.SceneLoader) GlobalVignette.Close();
         yield return Wait.Seconds(PreLoadWait);
         slider.SetValueWithoutNotify(0f);
         slider.LocalScale = Vector2.Zero;
@@ -123,6 +125,7 @@ public sealed partial class UIPanelLoading : UIPanel
         loadingSlider!.SetValueWithoutNotify(0f);
         // The label goes back to its term, so a language change shows on the next load.
         loadingText!.SetTerm("loading");
+        GlobalVignette.Open();
         _loading = null;
     }
 
