@@ -48,7 +48,8 @@ public sealed class HostResumeTests : IDisposable
             string savedText = File.ReadAllText(prefs);
 
             string report = Path.Combine(_dir, $"r{round}.json");
-            var result = HostProcessTests.Run(["--headless", "--frames", "3", "--report", report, "--data-dir", data]);
+            // Enough frames for the boot scene to route to the level behind the loading screen.
+            var result = HostProcessTests.Run(["--headless", "--frames", "100", "--report", report, "--data-dir", data]);
             Assert.True(result.ExitCode == 0, result.Stderr);
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             var root = doc.RootElement;

@@ -73,7 +73,7 @@ public sealed class MapBaseLevel : MapLevel
         StopAnimations();
         Data.OnLevel = true;
         Data.AfterLevel = true;
-        World.Scenes.LoadSceneAsync(Scenes.Game);
+        UIPanelLoading.LoadScene(Scenes.Game);
     }
 
     public override void Bump() => BumpBetween(1.3f, 1f);
@@ -96,7 +96,7 @@ public sealed class MapBonusLevel : MapLevel
         Data.IsBonusLevel = true;
         Data.OnLevel = true;
         Data.AfterLevel = true;
-        World.Scenes.LoadSceneAsync(Scenes.WondersConstruction);
+        UIPanelLoading.LoadScene(Scenes.WondersConstruction);
     }
 
     // Bonus tiles rest smaller than base tiles.

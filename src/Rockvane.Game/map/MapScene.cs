@@ -86,6 +86,7 @@ public static class MapScene
 
         mapNode.AddComponent(new MapTapHandler { Map = map, Camera = camera });
         BuildHud(scene, map);
+        GlobalVignette.Create(scene);
         map.OpenMap();
         return map;
     }

@@ -15,9 +15,8 @@ public static class GameBootstrap
         services.Preferences = prefs;
         Data.Use(prefs);
 
-        var localization = LocalizationLoader.Load(services.Text);
-        if (localization.Languages.Contains(Data.CurrentLanguage)) localization.CurrentLanguage = Data.CurrentLanguage;
-        services.Localization = localization;
+        // The saved language is applied by the boot scene's SceneLoadingSingleton.
+        services.Localization = LocalizationLoader.Load(services.Text);
 
         var session = new GameSession(world, options)
         {
@@ -32,11 +31,12 @@ public static class GameBootstrap
         app.AddComponent<AppLifecycle>();
         world.QuitHooks.Add(Data.Save);
 
+        world.Scenes.Register(Scenes.SceneLoader, SceneLoader.Build);
         world.Scenes.Register(StartScene.Name, scene => StartScene.Build(scene, session));
         world.Scenes.Register(Scenes.Game, scene => GameScene.Build(scene, session));
         world.Scenes.Register(Scenes.Map, scene => MapScene.Build(scene, session.Levels.Levels.Count, session.Autoplay));
-        // A level in progress reopens; otherwise the map (the boot scene's own routing comes later).
-        world.Scenes.LoadScene(options.FirstScene ?? (Data.OnLevel ? Scenes.Game : Scenes.Map));
+        // The boot scene picks the map or the level in progress from the save.
+        world.Scenes.LoadScene(options.FirstScene ?? Scenes.SceneLoader);
         return session;
     }
 

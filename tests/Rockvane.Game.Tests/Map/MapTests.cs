@@ -60,7 +60,7 @@ public sealed class MapStateTests : DataTestBase
         Assert.True(Data.AfterLevel);
         Assert.Equal(map.Camera.Node.Position.Z, Data.MapScrollValue, 3);
         Assert.False(map.GameSceneBuilt); // it loads through the async path, not at once
-        map.Run(0.2f);
+        map.Run(UIPanelLoading.PreLoadWait + 1f); // behind the loading screen
         Assert.True(map.GameSceneBuilt);
     }
 
@@ -164,7 +164,7 @@ public sealed class MapStateTests : DataTestBase
         Assert.True(map.Map.LoopButton!.Active);
 
         map.Map.LoopButton.Click();
-        map.Run(0.2f);
+        map.Run(UIPanelLoading.PreLoadWait + 1f);
         Assert.True(Data.OnLevel);
         Assert.True(map.GameSceneBuilt);
     }

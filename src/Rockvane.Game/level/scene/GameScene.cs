@@ -86,7 +86,7 @@ public static class GameScene
         {
             session.FinishedLevels++;
             // The map plays the completion (AfterLevel is set) and offers the next level.
-            world.Scenes.LoadSceneAsync(Scenes.Map);
+            UIPanelLoading.LoadScene(Scenes.Map);
         };
 
         var cam = scene.CreateNode("Main Camera");
@@ -115,6 +115,7 @@ public static class GameScene
             upgrades.Panel.Hide();
             Currency.ResetCurrency(CurrencyType.Money);
         };
+        GlobalVignette.Create(scene);
 
         var boosts = BoostManager.Create(scene.CreateNode("BoostManager"), hud.Root, RewardedBoostAds.Instance);
         boosts.Looks = new LevelBoostLooks { Collector = () => collector, ChunksHolder = () => manager.chunksParent };

@@ -42,7 +42,7 @@ public sealed partial class ReturnToMapConfirm : UIPanel
         if (level != null) level.isFinished = true;
         BeforeLeave?.Invoke();
         ClearLevelState();
-        World.Scenes.LoadSceneAsync(Scenes.Map);
+        UIPanelLoading.LoadScene(Scenes.Map);
     }
 
     /// <summary>The keys a level left for the map is written with, then the save.</summary>

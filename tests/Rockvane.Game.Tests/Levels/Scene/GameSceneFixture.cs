@@ -26,6 +26,8 @@ internal sealed class GameSceneFixture
         File.WriteAllText(Path.Combine(dir, "prefs.json"), JsonSerializer.Serialize(prefs));
         World = new World(seed: 7) { RethrowExceptions = true };
         Session = GameBootstrap.Start(World, new GameOptions { DataDir = dir, Headless = true, Autoplay = autoplay, Seed = 7 });
+        // The boot scene routes a fresh or in-progress save to the level behind the loading screen.
+        for (int f = 0; f < 10 * 60 && World.ActiveScene.Name != Scenes.Game; f++) World.Step(1 / 60f);
         Manager = World.FindObjectOfType<LevelManager>()!;
     }
 

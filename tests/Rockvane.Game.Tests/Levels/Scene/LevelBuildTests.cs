@@ -107,6 +107,8 @@ public sealed class LevelBuildTests : DataTestBase
         for (int f = 0; f < 15 * 60 && game.World.ActiveScene.Name != Scenes.Map; f++) game.World.Step(1 / 60f);
         game.Run(0.5f);
         Assert.Equal(1, game.Session.FinishedLevels);
+        // The map comes in behind the loading screen.
+        for (int f = 0; f < 5 * 60 && game.World.ActiveScene.Name != Scenes.Map; f++) game.World.Step(1 / 60f);
         Assert.Equal(Scenes.Map, game.World.ActiveScene.Name);
         for (int f = 0; f < 30 * 60 && game.World.ActiveScene.Name != Scenes.Game; f++) game.World.Step(1 / 60f);
         game.Run(0.2f);

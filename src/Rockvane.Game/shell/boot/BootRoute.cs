@@ -1,0 +1,13 @@
+namespace Rockvane.Game;
+
+/// <summary>Where a launch lands: the map, or the level the player left by quitting.</summary>
+public static class BootRoute
+{
+    public static string FirstScene(bool onLevel, bool isBonusLevel, Func<string, bool> isRegistered)
+    {
+        if (!onLevel) return Scenes.Map;
+        // Until the wonder scene is registered a wonder in progress resumes as a normal level.
+        if (isBonusLevel && isRegistered(Scenes.WondersConstruction)) return Scenes.WondersConstruction;
+        return Scenes.Game;
+    }
+}

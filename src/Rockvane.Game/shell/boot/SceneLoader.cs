@@ -1,0 +1,24 @@
+using System.Collections;
+using Rockvane.Engine;
+
+namespace Rockvane.Game;
+
+/// <summary>The boot scene: the persistent singleton with its loading screen, then the first real scene from the save.</summary>
+public sealed class SceneLoader : Component
+{
+    public static void Build(Scene scene)
+    {
+        var root = scene.CreateNode("SceneLoadingSingleton");
+        root.AddComponent<SceneLoadingSingleton>();
+        UIPanelLoading.Create(root);
+        scene.CreateNode("SceneLoader").AddComponent<SceneLoader>();
+    }
+
+    protected override void Start() => StartRoutine(Boot());
+
+    private IEnumerator Boot()
+    {
+        yield return Wait.EndOfFrame;
+        UIPanelLoading.LoadScene(BootRoute.FirstScene(Data.OnLevel, Data.IsBonusLevel, World.Scenes.IsRegistered));
+    }
+}

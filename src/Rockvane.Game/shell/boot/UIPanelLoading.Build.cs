@@ -1,0 +1,32 @@
+using System.Numerics;
+using Rockvane.Engine;
+using Rockvane.Engine.UI;
+
+namespace Rockvane.Game;
+
+public sealed partial class UIPanelLoading
+{
+    /// <summary>Puts the loading screen, hidden, on its own top-most canvas under <paramref name="parent"/>.</summary>
+    public static UIPanelLoading Create(Node parent)
+    {
+        var node = new Node("UIPanelLoading", parent);
+        var canvas = node.AddComponent<UICanvas>();
+        canvas.SortOrder = CanvasSortOrder;
+
+        var screen = canvas.Root.Add(new Image("panel") { Color = Color.Hex("#23324F"), CornerRadius = 0, RaycastTarget = true });
+        screen.Stretch(0, 0, 0, 0);
+
+        var slider = screen.Add(new Slider("slider") { Interactable = false, ShowHandle = false });
+        slider.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(760, 70));
+        var text = screen.Add(UiStyle.Term("text", "loading", 80));
+        text.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 240), new Vector2(760, 110));
+        text.Color = Color.White;
+
+        var loading = node.AddComponent<UIPanelLoading>();
+        loading.panel = screen;
+        loading.loadingSlider = slider;
+        loading.loadingText = text;
+        screen.Active = false;
+        return loading;
+    }
+}
