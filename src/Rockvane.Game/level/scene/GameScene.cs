@@ -52,6 +52,12 @@ public static class GameScene
         hooks.ResetMoneyCounter = () => Currency.ResetCurrency(CurrencyType.Money);
         hooks.ResetCartAnnouncements = carts.ResetCartLevelUnlocks;
         hooks.ResetUpgrades = upgrades.Manager.ResetUpgrades;
+        // A won level takes no more purchases: they would leak into the next level after the reset.
+        level.Finished += _ =>
+        {
+            upgrades.Panel.Hide();
+            hud.Root.Find<Button>("UpgradesButton")?.SetActive(false);
+        };
         snapshot.Restore(level);
         if (session.Autoplay is { } autoplay)
         {

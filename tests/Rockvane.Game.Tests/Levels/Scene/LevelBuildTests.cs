@@ -102,6 +102,8 @@ public sealed class LevelBuildTests : DataTestBase
         Assert.Equal(0, Data.Money);
         Assert.Equal([0], Data.carts);
         Assert.True(Data.AfterLevel);
+        // No purchase after the finish: the next level starts from level 0 upgrades.
+        Assert.False(game.World.FindObjectOfType<UIPanelUpgrades>()!.IsOpen);
         // The city's win and its panel (the autoplay presses CONTINUE), the map's completion, then
         // the autoplay presses PLAY for the next level.
         for (int f = 0; f < 15 * 60 && game.World.ActiveScene.Name != Scenes.Map; f++) game.World.Step(1 / 60f);
@@ -110,6 +112,7 @@ public sealed class LevelBuildTests : DataTestBase
         // The map comes in behind the loading screen.
         for (int f = 0; f < 5 * 60 && game.World.ActiveScene.Name != Scenes.Map; f++) game.World.Step(1 / 60f);
         Assert.Equal(Scenes.Map, game.World.ActiveScene.Name);
+        Assert.All(Enum.GetValues<UpgradeType>(), t => Assert.Equal(0, Data.GetUpgrade(t)));
         for (int f = 0; f < 30 * 60 && game.World.ActiveScene.Name != Scenes.Game; f++) game.World.Step(1 / 60f);
         game.Run(0.2f);
         Assert.Equal(2, game.World.FindObjectOfType<LevelManager>()!.currentLevel!.levelId);
