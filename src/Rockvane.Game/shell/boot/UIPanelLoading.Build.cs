@@ -16,6 +16,17 @@ public sealed partial class UIPanelLoading
         var screen = canvas.Root.Add(new Image("panel") { Color = Color.Hex("#23324F"), CornerRadius = 0, RaycastTarget = true });
         screen.Stretch(0, 0, 0, 0);
 
+        // The game's name over a drill and its ore, so the wait reads as part of the game.
+        var drill = screen.Add(new Image("drill", Sprites.Drill));
+        drill.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -330), new Vector2(260, 260));
+        var gem = screen.Add(new Image("gem", Sprites.Gem));
+        gem.Place(new Vector2(0.5f, 0.5f), new Vector2(-190, -250), new Vector2(110, 110));
+        var coin = screen.Add(new Image("coin", Sprites.Coin));
+        coin.Place(new Vector2(0.5f, 0.5f), new Vector2(190, -250), new Vector2(110, 110));
+        var title = screen.Add(UiStyle.Term("title", "start_title", 150));
+        title.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(1000, 190));
+        title.Color = Color.Hex("#FFD54A");
+
         var slider = screen.Add(new Slider("slider") { Interactable = false, ShowHandle = false });
         slider.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(760, 70));
         var text = screen.Add(UiStyle.Term("text", "loading", 80));
