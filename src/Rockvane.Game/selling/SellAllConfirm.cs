@@ -143,18 +143,7 @@ public sealed class SellAllConfirm : Component
         if (Tutorial != null) Tutorial.Active = isTutorial;
         RefreshSkip();
         Ads.SetInterstitialPaused(true);
-        // Over whatever the HUD added since it was built.
-        if (background != null)
-        {
-            background.Active = true;
-            background.SetAsLastSibling();
-        }
-        if (panel != null)
-        {
-            panel.Active = true;
-            panel.SetAsLastSibling();
-            UISellTweens.PopIn(World, panel);
-        }
+        PopupLayer.ShowOnTop(World, background, panel);
         SellingSounds.Play(World, SellingSounds.Show);
     }
 

@@ -25,14 +25,7 @@ public class UIPanel : Component
     public virtual void Show()
     {
         if (panel == null || IsShown) return;
-        if (background != null)
-        {
-            background.Active = true;
-            background.SetAsLastSibling();
-        }
-        panel.Active = true;
-        panel.SetAsLastSibling();
-        UISellTweens.PopIn(World, panel);
+        PopupLayer.ShowOnTop(World, background, panel);
         UIPanelStack.For(World).Push(this);
         AudioManager.Instance?.PlayShowClip();
         onShow.Invoke();

@@ -119,17 +119,7 @@ public sealed class UpgradeConfirm : Component
         _shownPrice = -1;
         RefreshSkip();
         Ads.SetInterstitialPaused(true);
-        if (background != null)
-        {
-            background.Active = true;
-            background.SetAsLastSibling();
-        }
-        if (panel != null)
-        {
-            panel.Active = true;
-            panel.SetAsLastSibling();
-            UISellTweens.PopIn(World, panel);
-        }
+        PopupLayer.ShowOnTop(World, background, panel);
         SellingSounds.Play(World, UpgradeSounds.Show);
     }
 
