@@ -28,7 +28,8 @@ public static class GameBootstrap
         // The in-window rewarded ad lives across scenes, on top of everything.
         Ads.Use(HouseRewardedAd.Create(world.Scenes.Persistent.CreateNode("Ads")));
         var app = world.Scenes.Persistent.CreateNode("App");
-        app.AddComponent<AppLifecycle>();
+        // The boot scene's persistent singleton saves at pause; runs that skip it (tests, tools) save here.
+        if (options.FirstScene != null) app.AddComponent<AppLifecycle>();
         world.QuitHooks.Add(Data.Save);
 
         world.Scenes.Register(Scenes.SceneLoader, SceneLoader.Build);
