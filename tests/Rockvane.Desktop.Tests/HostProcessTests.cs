@@ -4,23 +4,6 @@ using Raylib_cs;
 
 namespace Rockvane.Desktop.Tests;
 
-/// <summary>Runs the built executable as a child process, one at a time (windows and timing).</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class DesktopProcessCollection
-{
-    public const string Name = "desktop processes";
-}
-
-/// <summary>A fact that needs an X display; CI wraps the tests in xvfb-run, so it runs there.</summary>
-public sealed class DisplayFactAttribute : FactAttribute
-{
-    public DisplayFactAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "needs DISPLAY (run under xvfb-run)";
-    }
-}
-
 [Collection(DesktopProcessCollection.Name)]
 public sealed class HostProcessTests : IDisposable
 {
@@ -106,7 +89,7 @@ public sealed class HostProcessTests : IDisposable
         Assert.True(Directory.Exists(Path.Combine(_dir, "data")));
     }
 
-    [DisplayFact]
+    [WindowFact]
     public void Window_run_saves_a_screenshot_of_the_scene_and_a_report()
     {
         string shot = Path.Combine(_dir, "shots", "x.png");

@@ -3,6 +3,8 @@ using Rockvane.Desktop.Audio;
 
 namespace Rockvane.Desktop.Tests;
 
+/// <summary>The raylib audio test opens the process's one audio device, so it queues with the window tests.</summary>
+[Collection(DesktopProcessCollection.Name)]
 public class HostSoundTests
 {
     public static TheoryData<string> AllNames()

@@ -102,7 +102,7 @@ public sealed class RenderSceneTests
     private static void AssertNear(int expected, int actual, string what) =>
         Assert.True(Math.Abs(expected - actual) <= 3, $"{what}: expected about {expected}, got {actual}");
 
-    [DisplayFact]
+    [WindowFact]
     public void Faces_toward_the_camera_are_drawn_and_sunlit_not_inside_out()
     {
         var s = new Scene3D();
@@ -116,7 +116,7 @@ public sealed class RenderSceneTests
         AssertNear(64, c.B, "blue");
     }
 
-    [DisplayFact]
+    [WindowFact]
     public void World_x_shows_to_the_right_and_culling_keeps_both_sides()
     {
         var s = new Scene3D();
@@ -135,7 +135,7 @@ public sealed class RenderSceneTests
         Assert.True(l.B > 200 && l.R < 30, $"left box should be blue, got {l}");
     }
 
-    [DisplayFact]
+    [WindowFact]
     public void Unlit_emission_and_alpha_reach_the_pixels()
     {
         var s = new Scene3D();
@@ -161,7 +161,7 @@ public sealed class RenderSceneTests
         Assert.Equal(new RlColor(0, 0, 0, 255), h);
     }
 
-    [DisplayFact]
+    [WindowFact]
     public void Distant_surfaces_fade_into_the_fog_colour()
     {
         var s = new Scene3D();
@@ -184,7 +184,7 @@ public sealed class RenderSceneTests
         return Pixel(image, (int)p.X, (int)p.Y);
     }
 
-    [DisplayFact]
+    [WindowFact]
     public void Changed_meshes_are_updated_in_place_or_reuploaded_and_idle_ones_freed()
     {
         var s = new Scene3D();

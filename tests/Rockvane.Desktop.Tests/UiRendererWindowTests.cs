@@ -7,12 +7,12 @@ using Xunit.Abstractions;
 
 namespace Rockvane.Desktop.Tests;
 
-[Collection(UiWindowCollection.Name)]
+[Collection(DesktopProcessCollection.Name)]
 public class UiRendererWindowTests(ITestOutputHelper output)
 {
     private const int Width = 540, Height = 960;
 
-    [UiWindowFact]
+    [WindowFact]
     public void Sample_hud_and_popup_render_and_save_screenshots()
     {
         var world = new World { RethrowExceptions = true };
