@@ -11,7 +11,7 @@ public static class SoundSynth
     /// <summary>Sounds that play as loops; the rest are one-shots.</summary>
     public static readonly string[] LoopNames = ["engine", "drill", "music_map", "overload"];
 
-    public static readonly string[] OneShotNames = ["pop", "coin", "crush", "click", "show", "sell", "upgrade", "win", "hit", "pushback", "gems_to_collector"];
+    public static readonly string[] OneShotNames = ["pop", "coin", "crush", "click", "show", "sell", "upgrade", "win", "hit", "pushback", "gems_to_collector", "firework"];
 
     /// <summary>Every sound by name, as WAV bytes.</summary>
     public static Dictionary<string, byte[]> CreateAll()
@@ -38,6 +38,7 @@ public static class SoundSynth
         "hit" => Hit(),
         "pushback" => Pushback(),
         "gems_to_collector" => GemsToCollector(),
+        "firework" => Firework(),
         "overload" => Overload(),
         _ => throw new ArgumentException($"no synthesised sound named '{name}'", nameof(name)),
     };
@@ -133,6 +134,20 @@ public static class SoundSynth
     {
         var noise = new Noise(23);
         return Render(0.12, t => (Sin(140 - 300 * t, t) * 0.7 + noise.Next() * 0.25) * Math.Exp(-t * 35) * 0.6);
+    }
+
+    // A rising whistle, a bang and a tail of crackles: one firework over a finished city.
+    private static float[] Firework()
+    {
+        var noise = new Noise(37);
+        return Render(0.9, t =>
+        {
+            if (t < 0.3) return Sin(900 + 2600 * t, t) * 0.18 * (t / 0.3);
+            double b = t - 0.3;
+            double bang = noise.Next() * Math.Exp(-b * 16) * 0.8;
+            double crackle = (noise.Next() > 0.93 ? noise.Next() : 0) * Math.Exp(-b * 4) * 0.6;
+            return (bang + crackle) * Fade(t, 0.9);
+        });
     }
 
     // A springy boing downward as the block shoves the truck back.

@@ -41,12 +41,21 @@ public sealed class UISystem
     /// <summary>Bumped on every language change; labels with terms re-resolve when it moves.</summary>
     public int LocalizationVersion { get; private set; }
 
-    /// <summary>The back action (Esc on desktop, read from the input each frame); a panel stack closes its top panel.</summary>
-    public event Action? BackPressed;
+    /// <summary>
+    /// The back action (Esc on desktop, read from the input each frame). Handlers are asked in the
+    /// order they subscribed and the first that returns true takes it, so a showing ad that
+    /// subscribed at boot skips itself without also closing the panel underneath.
+    /// </summary>
+    public event Func<bool>? BackPressed;
 
     public void PressBack()
     {
-        try { BackPressed?.Invoke(); }
+        try
+        {
+            if (BackPressed == null) return;
+            foreach (var handler in BackPressed.GetInvocationList())
+                if (((Func<bool>)handler)()) return;
+        }
         catch (Exception e)
         {
             _world.ReportException(this, e);

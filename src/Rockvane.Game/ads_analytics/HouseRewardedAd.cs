@@ -23,7 +23,7 @@ public sealed class HouseRewardedAd : Component, IRewardedAdProvider, ISellAllAd
     private int _shownSecond = -1;
     private float _savedTimeScale = 1f;
     private bool _collectOpen;
-    private Action? _onBack;
+    private Func<bool>? _onBack;
     private Action<Scene>? _onSceneUnloading;
 
     public bool IsShowing => _done != null;
@@ -116,9 +116,11 @@ public sealed class HouseRewardedAd : Component, IRewardedAdProvider, ISellAllAd
         if (_collectOpen) Finish(true);
     }
 
-    private void OnBack()
+    private bool OnBack()
     {
-        if (IsShowing) Skip();
+        if (!IsShowing) return false;
+        Skip();
+        return true;
     }
 
     private void OnSceneUnloading(Scene scene)

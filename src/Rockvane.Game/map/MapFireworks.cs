@@ -38,5 +38,6 @@ public sealed class MapFireworks : Component
             _spots[i].Node.Position = centre + new Vector3(sx * halfSize, 3f + i * 0.6f, sz * halfSize);
             _spots[i].Burst(SparksPerBurst);
         }
+        AudioManager.Instance?.PlayFireworkClip();
     }
 }

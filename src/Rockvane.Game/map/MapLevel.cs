@@ -26,6 +26,7 @@ public abstract class MapLevel : Component
     {
         LevelMapState.Show(LevelMapStates.Selected);
         Bump();
+        AudioManager.Instance?.PlaySelectCityTileClip();
     }
     public virtual void Unlock() => LevelMapState.Show(LevelMapStates.UnLocked);
     public abstract void Play();

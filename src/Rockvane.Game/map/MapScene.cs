@@ -47,6 +47,8 @@ public static class MapScene
             maxZ = BaseTilePosition(Math.Max(0, baseLevelCount - 1)).Z + CameraOffsetZ,
         });
 
+        scene.CreateNode("AudioManager").AddComponent<AudioManager>();
+
         var mapNode = scene.CreateNode("Map");
         var map = mapNode.AddComponent(new MonoMap { CameraScroll = scroll, CameraOffsetZ = CameraOffsetZ });
 

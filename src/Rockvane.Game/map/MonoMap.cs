@@ -75,6 +75,7 @@ public sealed class MonoMap : Component
         }
         PlayButton?.OnClick.AddListener(Play);
         RefreshPlayButton();
+        AudioManager.Instance?.PlayMapMusic();
     }
 
     /// <summary>Sets every tile from the save; <paramref name="offset"/> 2 leaves the tile just won closed so its completion can play.</summary>
@@ -113,6 +114,8 @@ public sealed class MonoMap : Component
         if (CurrentLevel == null || IsCompleting) return;
         Save();
         CurrentLevel.Play();
+        AudioManager.Instance?.PlayClickClip();
+        AudioManager.Instance?.StopMapMusic();
     }
 
     private void PlayLast()

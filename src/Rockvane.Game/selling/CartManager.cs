@@ -247,7 +247,7 @@ public sealed partial class CartManager : Component
             stays.UpdateCart();
         }
         SaveCarts();
-        World.Services.Audio.Play(CartSounds.Merge);
+        SellingSounds.Play(World, CartSounds.Merge);
     }
 
     // ---- money, saving, level end ----

@@ -251,12 +251,17 @@ public class InputRoutingTests
     }
 
     [Fact]
-    public void Back_press_reaches_subscribers()
+    public void Back_press_goes_to_the_first_subscriber_that_takes_it()
     {
         var fx = new UiFixture();
-        int backs = 0;
-        fx.World.UI.BackPressed += () => backs++;
+        var asked = new List<string>();
+        bool adShowing = true;
+        fx.World.UI.BackPressed += () => { asked.Add("ad"); return adShowing; };
+        fx.World.UI.BackPressed += () => { asked.Add("panel"); return true; };
         fx.World.UI.PressBack();
-        Assert.Equal(1, backs);
+        Assert.Equal(["ad"], asked);
+        adShowing = false;
+        fx.World.UI.PressBack();
+        Assert.Equal(["ad", "ad", "panel"], asked);
     }
 }

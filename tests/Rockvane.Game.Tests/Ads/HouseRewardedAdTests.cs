@@ -75,6 +75,24 @@ public sealed class HouseRewardedAdTests : DataTestBase
     }
 
     [Fact]
+    public void Escape_during_an_ad_over_a_panel_skips_the_ad_and_leaves_the_panel_for_the_next_press()
+    {
+        var canvas = _f.World.ActiveScene.CreateNode("HUD").AddComponent<Engine.UI.UICanvas>();
+        var card = canvas.Root.Add(new Engine.UI.Image("Card") { Active = false });
+        var panel = _f.World.ActiveScene.CreateNode("Panel").AddComponent(new UIPanel { panel = card });
+        panel.Show();
+        _f.Request();
+        _f.StepSeconds(1f);
+
+        _f.World.UI.PressBack();
+        Assert.Equal([false], _f.Answers);
+        Assert.True(panel.IsShown);
+
+        _f.World.UI.PressBack();
+        Assert.False(panel.IsShown);
+    }
+
+    [Fact]
     public void A_second_request_while_the_ad_shows_is_refused_at_once_and_the_first_still_pays()
     {
         _f.Request();

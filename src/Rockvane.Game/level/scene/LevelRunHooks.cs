@@ -44,6 +44,7 @@ public sealed class LevelRunHooks
     {
         world.Services.Audio.StopLoop("engine");
         world.Services.Audio.StopLoop("drill");
+        world.Services.Audio.StopLoop("overload");
     };
 
     /// <summary>Forgets which cart tiers were announced this level.</summary>

@@ -32,6 +32,7 @@ public sealed class AudioClips
     public string? Build { get; set; } = "crush";
     public string? PickaxeHit { get; set; } = "hit";
     public string? DropVoxels { get; set; } = "pop";
+    public string? Firework { get; set; } = "firework";
 
     // Loops.
     public string? MapBackground { get; set; } = "music_map";

@@ -44,6 +44,7 @@ public sealed partial class AudioManager : Singleton<AudioManager>
     public void PlayBuildClip() => PlayOnce(Clips.Build);
     public void PlayPickaxeClip() => PlayOnce(Clips.PickaxeHit);
     public void PlayDropvoxelsClip() => PlayOnce(Clips.DropVoxels);
+    public void PlayFireworkClip() => PlayOnce(Clips.Firework);
 
     public void PlayMapMusic()
     {
@@ -116,12 +117,13 @@ public sealed partial class AudioManager : Singleton<AudioManager>
 
     protected override void OnDestroy()
     {
-        // The scene's loops end with it; the overload alarm is the level finish's to stop.
+        // The scene's loops end with it: a bed still overloaded at the finish must not wail on the map.
         if (NodeOrNull?.World != null)
         {
             StopEngineClip();
             StopDrillClip();
             StopMapMusic();
+            StopLoop(Clips.Overload);
         }
         base.OnDestroy();
     }

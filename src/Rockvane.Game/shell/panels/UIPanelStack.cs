@@ -6,7 +6,7 @@ namespace Rockvane.Game;
 public sealed class UIPanelStack : Singleton<UIPanelStack>
 {
     private readonly List<UIPanel> _open = [];
-    private Action? _onBack;
+    private Func<bool>? _onBack;
     private World? _subscribed;
 
     public int Count => _open.Count;
@@ -32,11 +32,13 @@ public sealed class UIPanelStack : Singleton<UIPanelStack>
 
     public void Remove(UIPanel panel) => _open.Remove(panel);
 
-    private void CloseTop()
+    private bool CloseTop()
     {
         // Panels switched off by other means drop out here.
         while (Top is { } top && !top.IsShown) _open.RemoveAt(_open.Count - 1);
-        Top?.Hide();
+        if (Top is not { } open) return false;
+        open.Hide();
+        return true;
     }
 
     protected override void OnDestroy()

@@ -35,7 +35,7 @@ public sealed partial class UIWinPanel : UIPanel
         _continued = false;
         if (currentGemsText != null) currentGemsText.Text = "+" + Data.BarsOnLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
         base.Show();
-        World.Services.Audio.Play("win");
+        AudioManager.Instance?.PlayWinscreenClip();
         if (buttonRect == null || congratsImage == null)
         {
             Ready = true;

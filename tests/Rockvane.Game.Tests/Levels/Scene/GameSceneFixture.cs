@@ -13,7 +13,7 @@ internal sealed class GameSceneFixture
     public Level Level => Manager.currentLevel!;
     public PlayerController Truck => World.FindObjectOfType<PlayerController>()!;
 
-    public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false)
+    public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false, IAudioService? audio = null)
     {
         var dir = Directory.CreateTempSubdirectory("rv-level").FullName;
         var prefs = new
@@ -24,7 +24,7 @@ internal sealed class GameSceneFixture
             strings = (strings ?? []).ToDictionary(kv => "0.2_" + kv.Key, kv => kv.Value),
         };
         File.WriteAllText(Path.Combine(dir, "prefs.json"), JsonSerializer.Serialize(prefs));
-        World = new World(seed: 7) { RethrowExceptions = true };
+        World = new World(audio == null ? null : new Engine.Services { Audio = audio }, seed: 7) { RethrowExceptions = true };
         Session = GameBootstrap.Start(World, new GameOptions { DataDir = dir, Headless = true, Autoplay = autoplay, Seed = 7 });
         // The boot scene routes a fresh or in-progress save to the level behind the loading screen.
         for (int f = 0; f < 10 * 60 && World.ActiveScene.Name != Scenes.Game; f++) World.Step(1 / 60f);
