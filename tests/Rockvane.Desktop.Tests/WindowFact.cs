@@ -9,9 +9,13 @@ namespace Rockvane.Desktop.Tests;
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
+    // Asked once per test process. The check keeps its connection open for the whole run, so the
+    // server never drops to zero clients (and resets) between the windows the tests open and close.
+    private static readonly Lazy<string?> DisplayProblem = new(() => DisplayCheck.Problem(Environment.GetEnvironmentVariable));
+
     public WindowFactAttribute()
     {
-        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is not { } problem) return;
+        if (DisplayProblem.Value is not { } problem) return;
         if (Environment.GetEnvironmentVariable("ROCKVANE_REQUIRE_DISPLAY") == "1")
             throw new InvalidOperationException(problem + " (ROCKVANE_REQUIRE_DISPLAY=1 asks for the window tests to run)");
         Skip = problem;
