@@ -42,7 +42,7 @@ internal static class UiIcons
             case Sprites.Sound: Sound(); return true;
             case Sprites.Vibro: Vibro(); return true;
             case Sprites.Arrow: Arrow(); return true;
-            default: return false;
+            default: return sprite.StartsWith("smoke_", StringComparison.Ordinal) && Smoke(sprite);
         }
     }
 
@@ -252,6 +252,24 @@ internal static class UiIcons
         UiPaint.Ring(P(54, 50), S(18), S(22), -45, 45, K(0xFFFFFF));
         UiPaint.Ring(P(54, 50), S(30), S(38), -50, 50, K(0x1B3A66));
         UiPaint.Ring(P(54, 50), S(32), S(36), -45, 45, K(0xFFFFFF));
+    }
+
+    // Three puffs drift up and apart over the frames, growing and fading as they go.
+    private static bool Smoke(string sprite)
+    {
+        int frame = Array.IndexOf(Sprites.SmokeFrames, sprite);
+        if (frame < 0) return false;
+        for (int i = 0; i < 3; i++)
+        {
+            float t = ((frame + i * Sprites.SmokeFrames.Length / 3f) % Sprites.SmokeFrames.Length) / Sprites.SmokeFrames.Length;
+            float x = 50 + (i - 1) * (10 + 22 * t);
+            float y = 86 - 64 * t;
+            float r = 10 + 16 * t;
+            float alpha = 0.85f * (1 - t);
+            Disc(x, y, r + 3, 0x5A6472, alpha * 0.5f);
+            Disc(x, y, r, 0xDDE3EA, alpha);
+        }
+        return true;
     }
 
     private static void Vibro()

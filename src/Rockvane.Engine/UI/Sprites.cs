@@ -31,5 +31,8 @@ public static class Sprites
     public const string Vibro = "vibro";
     public const string Arrow = "arrow";
 
+    /// <summary>The frames of a puff of smoke that rises and thins, in playing order.</summary>
+    public static readonly string[] SmokeFrames = ["smoke_0", "smoke_1", "smoke_2", "smoke_3", "smoke_4", "smoke_5", "smoke_6", "smoke_7"];
+
     public static bool IsShape(string sprite) => sprite is Rect or Rounded or Circle or Pill;
 }

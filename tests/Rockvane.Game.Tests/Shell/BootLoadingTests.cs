@@ -51,7 +51,7 @@ public sealed class BootLoadingTests : DataTestBase
     }
 
     [Fact]
-    public void The_bar_fills_only_once_the_load_is_done_and_the_dots_animate()
+    public void The_bar_fills_only_once_the_load_is_done_and_the_dots_and_smoke_animate()
     {
         var boot = Booted();
         boot.World.Scenes.LoadFrames = 60;
@@ -59,16 +59,20 @@ public sealed class BootLoadingTests : DataTestBase
         UIPanelLoading.LoadScene(Scenes.Game);
         var slider = loading.loadingSlider!;
         var texts = new HashSet<string>();
+        var smokeFrames = new HashSet<string>();
         float maxWhileLoading = 0f;
         for (int i = 0; i < 10 * 60 && boot.World.ActiveScene.Name != Scenes.Game; i++)
         {
             boot.World.Step(1 / 60f);
             if (boot.World.Scenes.IsLoading) maxWhileLoading = Math.Max(maxWhileLoading, slider.Value);
             texts.Add(loading.loadingText!.PlainText);
+            smokeFrames.Add(loading.smoke!.Sprite);
         }
         Assert.InRange(maxWhileLoading, 0.5f, 0.9f / 1.1f + 1e-4f);
         Assert.Contains(texts, t => t.EndsWith("...", StringComparison.Ordinal));
         Assert.Contains(texts, t => t.EndsWith('.') && !t.EndsWith("..", StringComparison.Ordinal));
+        // A frame every 0.02 s at 60 frames a second: the puff moves on every frame, through all its frames.
+        Assert.Equal(Sprites.SmokeFrames.Length, smokeFrames.Count);
         boot.World.Step(1 / 60f);
         Assert.Equal(1f, slider.Value);
     }

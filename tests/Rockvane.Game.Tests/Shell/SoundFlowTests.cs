@@ -1,10 +1,12 @@
 using Rockvane.Engine;
 using Rockvane.Game.Tests.Levels.Scene;
+using Rockvane.Game.Tests.Persistence;
 using Rockvane.Game.Tests.Selling;
 
 namespace Rockvane.Game.Tests.Shell;
 
-public class SoundFlowTests
+[Collection(StaticStateCollection.Name)]
+public sealed class SoundFlowTests : DataTestBase
 {
     /// <summary>
     /// A whole first level, its win and the map played by the autoplay: with sound off nothing may

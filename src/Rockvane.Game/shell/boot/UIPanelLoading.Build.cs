@@ -19,6 +19,9 @@ public sealed partial class UIPanelLoading
         // The game's name over a drill and its ore, so the wait reads as part of the game.
         var drill = screen.Add(new Image("drill", Sprites.Drill));
         drill.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -330), new Vector2(260, 260));
+        // The drill's exhaust puffs while the load runs.
+        var smoke = screen.Add(new Image("smoke", Sprites.SmokeFrames[0]));
+        smoke.Place(new Vector2(0.5f, 0.5f), new Vector2(-70, -490), new Vector2(150, 150));
         var gem = screen.Add(new Image("gem", Sprites.Gem));
         gem.Place(new Vector2(0.5f, 0.5f), new Vector2(-190, -250), new Vector2(110, 110));
         var coin = screen.Add(new Image("coin", Sprites.Coin));
@@ -37,6 +40,7 @@ public sealed partial class UIPanelLoading
         loading.panel = screen;
         loading.loadingSlider = slider;
         loading.loadingText = text;
+        loading.smoke = smoke;
         screen.Active = false;
         return loading;
     }

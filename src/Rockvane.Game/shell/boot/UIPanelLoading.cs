@@ -15,10 +15,13 @@ public sealed partial class UIPanelLoading : UIPanel
     public const float PreLoadWait = 1f;
     public const float DotsStep = 0.3f;
     public const float ProgressPoll = 0.02f;
+    public const float SmokeStep = 0.02f;
 
     public Slider? loadingSlider;
     public Label? loadingText;
     public string tempLoadingText = "";
+    public Image? smoke;
+    public string[] smokeSprites = Sprites.SmokeFrames;
 
     private static UIPanelLoading? _instance;
     private readonly string[] _dotTexts = new string[4];
@@ -81,6 +84,7 @@ public sealed partial class UIPanelLoading : UIPanel
         var show = ShowSequence();
         yield return Wait.Until(() => !show.IsActive || show.IsComplete);
         StartRoutine(Dots());
+        StartRoutine(Smoke());
         StartRoutine(LoadLevelAsync(name));
     }
 
@@ -93,6 +97,17 @@ public sealed partial class UIPanelLoading : UIPanel
         for (int n = 0; ; n = (n + 1) % _dotTexts.Length)
         {
             label.Text = _dotTexts[n];
+            yield return step;
+        }
+    }
+
+    private IEnumerator Smoke()
+    {
+        if (smoke == null || smokeSprites.Length == 0) yield break;
+        var step = Wait.RealSeconds(SmokeStep);
+        for (int i = 0; ; i = (i + 1) % smokeSprites.Length)
+        {
+            smoke.Sprite = smokeSprites[i];
             yield return step;
         }
     }
