@@ -89,6 +89,7 @@ public class WinPanelTests : DataTestBase
         var home = win.adPanel!.AnchoredPosition.X;
         f.StepSeconds(UIWinPanel.AdPanelAwayDelay + UIWinPanel.AdPanelSlide + 0.1f);
         Assert.True(win.adPanel.AnchoredPosition.X < home - UIWinPanel.PanelSize.X);
+        Assert.True(win.claimedBadge!.Active);
 
         win.Click();
         Assert.Equal(1, continued);

@@ -38,6 +38,7 @@ public sealed partial class UIWinPanel
         var money = AddChip(panel, "money", Sprites.Coin, 200);
 
         var offer = BuildOffer(panel, out var adButton, out var multiplied, out var multiplier, out var ring);
+        var claimed = BuildClaimed(panel, out var claimedText);
 
         var button = panel.Add(UiStyle.BigButton(ContinueButtonName, UiStyle.Green));
         button.Place(new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(520, 150), new Vector2(0.5f, 1));
@@ -47,7 +48,7 @@ public sealed partial class UIWinPanel
         {
             panel = panel, background = dim, congratsImage = congrats, buttonRect = button, currentGemsText = bars,
             currentMoneyText = money, adPanel = offer, adButton = adButton, multiplyGemsText = multiplied,
-            multiplyIconText = multiplier, adTimerFilled = ring,
+            multiplyIconText = multiplier, adTimerFilled = ring, claimedBadge = claimed, claimedText = claimedText,
         });
         win.ApplyScene(host.Scene?.Name);
         win._adPanelX = offer.AnchoredPosition.X;
@@ -68,6 +69,22 @@ public sealed partial class UIWinPanel
         amount.Stretch(130, 0, 20, 0);
         amount.AutoSize = true;
         return amount;
+    }
+
+    // Takes the offer's place once it has gone, so the card does not read as half empty.
+    private static Widget BuildClaimed(Widget panel, out Label text)
+    {
+        var badge = panel.Add(new Widget("claimed"));
+        badge.Place(new Vector2(0.5f, 0), new Vector2(0, 620), new Vector2(520, 160), new Vector2(0.5f, 0));
+        var tick = badge.Add(new Image("tick", Sprites.Circle).Style(UiStyle.Green, 8, UiStyle.Ink, bevel: 8, gloss: true));
+        tick.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(140, 140), new Vector2(0, 0.5f));
+        tick.Add(new Image("check", Sprites.Check) { Color = Color.White }).Stretch(24, 24, 24, 24);
+        text = badge.Add(UiStyle.Term("text", "win_offer_claimed", 84, "x3"));
+        text.HorizontalAlign = HorizontalAlign.Left;
+        text.Stretch(170, 0, 0, 0);
+        text.AutoSize = true;
+        badge.Active = false;
+        return badge;
     }
 
     private static Widget BuildOffer(Widget panel, out Button adButton, out Label multiplied, out Label multiplier, out Image ring)

@@ -35,6 +35,10 @@ public sealed partial class UIWinPanel
     public Label? multiplyIconText;
     public Image? adTimerFilled;
 
+    /// <summary>Shown where the offer was once it has been paid and gone.</summary>
+    public Widget? claimedBadge;
+    public Label? claimedText;
+
     /// <summary>Extra payouts of the level's bars: 2 on a normal level (x3 in all), 4 in the wonder (x5).</summary>
     public int multiplyValue = 2;
     public float adTime = 13f;
@@ -74,7 +78,9 @@ public sealed partial class UIWinPanel
         if (currentGemsText != null) currentGemsText.Text = Plus(bars);
         if (multiplyGemsText != null) multiplyGemsText.Text = Plus(bars * (multiplyValue + 1));
         if (currentMoneyText != null) currentMoneyText.Text = Plus(Math.Max(0, SaveMoney));
-        if (multiplyIconText != null) multiplyIconText.Text = "x" + (multiplyValue + 1).ToString(CultureInfo.InvariantCulture);
+        string multiplier = "x" + (multiplyValue + 1).ToString(CultureInfo.InvariantCulture);
+        if (multiplyIconText != null) multiplyIconText.Text = multiplier;
+        claimedText?.SetArgs(multiplier);
     }
 
     /// <summary>Back to the start of an offer: full ring, usable button, panel parked off to the right.</summary>
@@ -85,6 +91,11 @@ public sealed partial class UIWinPanel
         adTimer = adTime;
         if (adTimerFilled != null) adTimerFilled.FillAmount = 1f;
         if (adButton != null) adButton.Interactable = true;
+        if (claimedBadge != null)
+        {
+            World.Tweens.KillTarget(claimedBadge);
+            claimedBadge.Active = false;
+        }
         if (adPanel == null) return;
         World.Tweens.KillTarget(adPanel);
         adPanel.Active = true;
@@ -144,10 +155,19 @@ public sealed partial class UIWinPanel
             var panelToMove = adPanel;
             World.Tweens.Sequence().SetTarget(panelToMove)
                 .AppendInterval(AdPanelAwayDelay)
-                .Append(UISellTweens.MoveXTo(World, panelToMove, _adPanelX - OffCard, AdPanelSlide).SetEase(Ease.InBack));
+                .Append(UISellTweens.MoveXTo(World, panelToMove, _adPanelX - OffCard, AdPanelSlide).SetEase(Ease.InBack))
+                .AppendCallback(ShowClaimed);
         }
         Analytics.OfferRewarded(IsWonder, LevelId, amount);
         Log.Info($"Win offer: paid {amount} bars (x{multiplyValue + 1})");
+    }
+
+    private void ShowClaimed()
+    {
+        if (adPanel != null) adPanel.Active = false;
+        if (claimedBadge == null) return;
+        claimedBadge.Active = true;
+        UISellTweens.PopIn(World, claimedBadge);
     }
 
     private void PayBars(int amount)
@@ -178,6 +198,7 @@ public sealed partial class UIWinPanel
         isAdTimer = false;
         if (Offer != WinOfferState.Paid) Offer = WinOfferState.Closed;
         if (adPanel != null) World.Tweens.KillTarget(adPanel);
+        if (claimedBadge != null) World.Tweens.KillTarget(claimedBadge);
         if (adButton != null) adButton.Interactable = false;
     }
 }
