@@ -97,10 +97,10 @@ public sealed partial class UIWinPanel
         heading.AutoSize = true;
 
         var row = offer.Add(new Widget("multiplied"));
-        row.Place(new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(460, 110), new Vector2(0.5f, 0));
+        row.Place(new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(400, 110), new Vector2(0.5f, 0));
         row.Add(new Image("icon", Sprites.Bar)).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(110, 110), new Vector2(0, 0.5f));
-        multiplied = row.Add(UiStyle.Text("amount", "+0", 90));
-        multiplied.Stretch(130, 0, 0, 0);
+        multiplied = row.Add(UiStyle.Text("amount", "+0", 90, HorizontalAlign.Left));
+        multiplied.Stretch(140, 0, 0, 0);
         multiplied.AutoSize = true;
 
         adButton = offer.Add(UiStyle.BigButton(AdButtonName, UiStyle.Blue, 50));
