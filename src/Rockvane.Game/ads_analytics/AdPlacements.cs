@@ -7,4 +7,5 @@ public static class AdPlacements
     public const string Boost = "boost";
     public const string Upgrade = "upgrade";
     public const string Offer = "offer";
+    public const string WinOffer = "win_offer";
 }

@@ -14,7 +14,7 @@ public sealed class AutoplayPlayer
     /// <summary>Buttons the player presses when they are on screen and usable, most wanted first.</summary>
     public List<string> WantedButtons { get; } =
     [
-        "collect", "ok", "free", UIWinPanel.ContinueButtonName, "SellAllButton",
+        "collect", "ok", "free", UIWinPanel.AdButtonName, UIWinPanel.ContinueButtonName, "SellAllButton",
         // Now and then a boost (through its ad).
         "boost_speed", "boost_money", "boost_capacity", "boost_damage",
         // Upgrades in the order they help a young run most: a cart to sell with, then speed, room, drill.

@@ -85,6 +85,8 @@ public static class GameScene
                 "UpgradeCapacity" => CanBuy(UpgradeType.Capacity),
                 "UpgradeDamage" => CanBuy(UpgradeType.Damage),
                 "UpgradeMergeCart" => CanBuy(UpgradeType.MergeCart),
+                // Every other win takes the multiplied bars; the rest go straight on.
+                UIWinPanel.AdButtonName => session.FinishedLevels % 2 == 1,
                 _ => true,
             };
         }
@@ -138,6 +140,14 @@ public static class GameScene
 
         // The city grows and cheers, then the win panel; its CONTINUE goes on to the map.
         var winPanel = UIWinPanel.Create(hud.Node, hud.Root);
+        winPanel.LevelId = level.levelId;
+        // The finish zeroes the level's money before the panel shows it, so it is read first.
+        var completed = hooks.LevelCompletedProgress;
+        hooks.LevelCompletedProgress = () =>
+        {
+            winPanel.SaveMoney = Data.Money;
+            completed();
+        };
         manager.Hooks.Celebrate = (tile, done) =>
         {
             winPanel.Continue = done;

@@ -5,18 +5,20 @@ using Rockvane.Engine.UI;
 namespace Rockvane.Game;
 
 /// <summary>
-/// The panel after a won level: the trophy drops in, the bars earned on the level show, and the
-/// CONTINUE button grows in last. Until it has grown the button takes no taps, so a tap meant for
-/// the level cannot skip the panel; CONTINUE then clears the level's bars and moves on once.
+/// The panel after a won level: the trophy drops in, the bars and money earned on the level show,
+/// the multiplied-bars offer slides in, and the CONTINUE button grows in last. Until it has grown
+/// neither button takes taps, so a tap meant for the level cannot skip the panel; then the offer's
+/// countdown runs (see the partial file beside this one) and CONTINUE clears the level's bars and
+/// moves on once.
 /// </summary>
 public sealed partial class UIWinPanel : UIPanel
 {
     public const float CongratsDrop = 1f;
     public const float ButtonGrow = 0.3f;
-    public const float CongratsY = -270f;
+    public const float CongratsY = -460f;
 
-    /// <summary>Seconds from <see cref="Show"/> until CONTINUE can be pressed.</summary>
-    public const float ReadyAfter = CongratsDrop + ButtonGrow;
+    /// <summary>Seconds from <see cref="Show"/> until CONTINUE can be pressed and the offer counts down.</summary>
+    public const float ReadyAfter = CongratsDrop + AdPanelSlide + ButtonGrow;
 
     public Widget? congratsImage;
     public Button? buttonRect;
@@ -33,12 +35,13 @@ public sealed partial class UIWinPanel : UIPanel
         if (panel == null || IsShown) return;
         Ready = false;
         _continued = false;
-        if (currentGemsText != null) currentGemsText.Text = "+" + Data.BarsOnLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowLabels();
+        ResetOffer();
         base.Show();
         AudioManager.Instance?.PlayWinscreenClip();
         if (buttonRect == null || congratsImage == null)
         {
-            Ready = true;
+            OnReady();
             return;
         }
         buttonRect.Active = true;
@@ -46,15 +49,18 @@ public sealed partial class UIWinPanel : UIPanel
         var tweens = World.Tweens;
         var start = congratsImage.AnchoredPosition;
         congratsImage.AnchoredPosition = start with { Y = 0f };
-        tweens.Sequence().SetTarget(congratsImage)
-            .Append(tweens.To(congratsImage, () => congratsImage.AnchoredPosition.Y, v => congratsImage.AnchoredPosition = congratsImage.AnchoredPosition with { Y = v }, CongratsY, CongratsDrop).SetEase(Ease.OutElastic))
-            .Append(UISellTweens.ScaleTo(World, buttonRect, 1f, ButtonGrow))
+        var sequence = tweens.Sequence().SetTarget(congratsImage)
+            .Append(tweens.To(congratsImage, () => congratsImage.AnchoredPosition.Y, v => congratsImage.AnchoredPosition = congratsImage.AnchoredPosition with { Y = v }, CongratsY, CongratsDrop).SetEase(Ease.OutElastic));
+        if (adPanel != null) sequence.Append(SlideAdPanelIn());
+        else sequence.AppendInterval(AdPanelSlide);
+        sequence.Append(UISellTweens.ScaleTo(World, buttonRect, 1f, ButtonGrow))
             .AppendCallback(OnReady);
     }
 
     private void OnReady()
     {
         Ready = true;
+        StartCountdown();
         // The button's face pulses to invite the tap.
         if (buttonRect?.Children.Count > 0)
         {
@@ -72,11 +78,16 @@ public sealed partial class UIWinPanel : UIPanel
         if (_continued) base.Hide();
     }
 
-    /// <summary>CONTINUE: the level's bars are banked for good, the panel goes, and the flow moves on.</summary>
+    /// <summary>
+    /// CONTINUE: the level's bars are banked for good, the panel goes, and the flow moves on. While
+    /// the offer's ad is on screen it waits: the ad always answers (watched, skipped, or the scene
+    /// going), and leaving first would throw away an ad the player is watching.
+    /// </summary>
     public void Click()
     {
-        if (!Ready || _continued) return;
+        if (!Ready || _continued || Offer == WinOfferState.Watching) return;
         _continued = true;
+        CloseOffer();
         Data.BarsOnLevel = 0;
         if (congratsImage != null) World.Tweens.KillTarget(congratsImage);
         if (buttonRect != null)
