@@ -151,7 +151,10 @@ public static class MapScene
             // Off the inner side of each bend, clear of the bonus islands.
             var pos = new Vector3(p.X + side * (7f + (float)rng.NextDouble() * 3f), 0, p.Z - 3f + (float)rng.NextDouble() * 2f);
             if ((i - 1) % 3 == 0) pos.X = p.X - side * 8.5f;
-            new Node($"Islet {i}", parent) { LocalPosition = pos }.AddComponent(new MeshRenderer { Mesh = MapIslands.TreeIslet(i * 31 + 5), Material = new Material(Color.White, "Islet") });
+            var islet = new Node($"Islet {i}", parent) { LocalPosition = pos };
+            islet.AddComponent(new MeshRenderer { Mesh = MapIslands.TreeIslet(i * 31 + 5), Material = new Material(Color.White, "Islet") });
+            // Every third islet has a windmill turning in the breeze.
+            if (i % 3 == 2) MapWindmill.Create(islet, new Vector3(-0.4f, -0.4f, 0.5f));
         }
     }
 
