@@ -88,7 +88,7 @@ public sealed class HouseRewardedAd : Component, IRewardedAdProvider, ISellAllAd
         RefreshCountdown();
         PopIn(s.Card, 0.9f);
         Bob(s.Drill);
-        SellingSounds.Play(World, SellingSounds.Show);
+        GameSounds.Play(World, SellingSounds.Show);
         Log.Info($"Ads: house rewarded ad shown for '{placement}'");
     }
 
@@ -160,7 +160,7 @@ public sealed class HouseRewardedAd : Component, IRewardedAdProvider, ISellAllAd
             world.Tweens.KillTarget(s.Collect);
             world.Tweens.KillTarget(s.Drill);
             world.Time.TimeScale = _savedTimeScale;
-            SellingSounds.Play(world, SellingSounds.Close);
+            GameSounds.Play(world, SellingSounds.Close);
         }
         s.Root.Active = false;
         done(completed);

@@ -96,11 +96,6 @@ public static class LevelFeedback
     public const string PushbackSound = "pushback";
     public const string SuccessHaptic = "success";
 
-    public static void Play(World world, string sound)
-    {
-        if (Data.Audio) world.Services.Audio.Play(sound);
-    }
-
     public static void Success(World world)
     {
         if (Data.Vibro) world.Services.Haptics.Play(SuccessHaptic);

@@ -71,6 +71,6 @@ public sealed partial class CartManager
         var slot = target.GetLocalPosition();
         target.collectingChunks.Add(chunk);
         chunk.JumpTo(slot, 10f, 0.3f, target.chunksHolder);
-        if (index % 4 == 0 && Data.Audio) World.Services.Audio.Play(CartSounds.GemToCart, 0.8f, 1.2f);
+        if (index % 4 == 0) GameSounds.Play(World, CartSounds.GemToCart, pitch: 1.2f, volume: 0.8f);
     }
 }

@@ -247,7 +247,7 @@ public sealed partial class CartManager : Component
             stays.UpdateCart();
         }
         SaveCarts();
-        SellingSounds.Play(World, CartSounds.Merge);
+        GameSounds.Play(World, CartSounds.Merge);
     }
 
     // ---- money, saving, level end ----

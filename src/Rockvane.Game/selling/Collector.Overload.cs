@@ -48,14 +48,12 @@ public sealed partial class Collector
     // The alarm plays once however often the display refreshes; stopping works with the sound off too.
     private void PlayOverloadAlarm()
     {
-        var audio = World.Services.Audio;
-        if (Data.Audio && !audio.IsLoopPlaying(CollectorSounds.Overload)) audio.StartLoop(CollectorSounds.Overload);
+        GameSounds.StartLoop(World, CollectorSounds.Overload);
     }
 
     private void StopOverloadAlarm()
     {
-        var audio = World.Services.Audio;
-        if (audio.IsLoopPlaying(CollectorSounds.Overload)) audio.StopLoop(CollectorSounds.Overload);
+        GameSounds.StopLoop(World, CollectorSounds.Overload);
     }
 
     // Landing sounds only while digging; a direct sale silences them.
@@ -63,6 +61,6 @@ public sealed partial class Collector
     {
         // One cadence for the whole bed, driven by the collector's live state; without a level audio manager, a plain pop.
         if (AudioManager.Instance != null) AudioManager.PlayGemToCollectorClip(_currentState);
-        else if (Data.Audio && _currentState == CollectorState.Active) World.Services.Audio.Play(CollectorSounds.GemToCollector);
+        else if (_currentState == CollectorState.Active) GameSounds.Play(World, CollectorSounds.GemToCollector);
     }
 }

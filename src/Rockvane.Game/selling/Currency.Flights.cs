@@ -101,8 +101,8 @@ public sealed partial class Currency
             _flights.Add(flight);
         }
         RefreshCounter();
-        if (currencyType == CurrencyType.Money) SellingSounds.Play(World, SellingSounds.Money);
-        else SellingSounds.Play(World, SellingSounds.Gold, SellingSounds.GoldPitch);
+        if (currencyType == CurrencyType.Money) GameSounds.Play(World, SellingSounds.Money);
+        else GameSounds.Play(World, SellingSounds.Gold, SellingSounds.GoldPitch);
     }
 
     protected override void Update()

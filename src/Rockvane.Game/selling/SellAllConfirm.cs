@@ -144,7 +144,7 @@ public sealed class SellAllConfirm : Component
         RefreshSkip();
         Ads.SetInterstitialPaused(true);
         PopupLayer.ShowOnTop(World, background, panel);
-        SellingSounds.Play(World, SellingSounds.Show);
+        GameSounds.Play(World, SellingSounds.Show);
     }
 
     public void Hide()
@@ -156,7 +156,7 @@ public sealed class SellAllConfirm : Component
         skipEvent.RemoveAllListeners();
         if (panel != null) panel.Active = false;
         if (background != null) background.Active = false;
-        SellingSounds.Play(World, SellingSounds.Close);
+        GameSounds.Play(World, SellingSounds.Close);
     }
 
     /// <summary>The pay button shows the price and works only when the player has that many bars.</summary>

@@ -111,7 +111,7 @@ public sealed partial class SellZone : Component, ISellZoneMover
         if (_soundTimer > 0f) return;
         _soundTimer += SellSoundInterval;
         if (_soundTimer <= 0f) _soundTimer = SellSoundInterval;
-        SellingSounds.Play(World, SellingSounds.Sell);
+        GameSounds.Play(World, SellingSounds.Sell);
     }
 
     /// <summary>The level moves the zone down the shaft: height 1.5 − 3·layer over 1 s, and its loop percent.</summary>

@@ -104,11 +104,6 @@ public static class SellingSounds
     /// <summary>Bars share the coin sound, played higher.</summary>
     public const string Gold = "coin";
     public const float GoldPitch = 1.35f;
-
-    public static void Play(World world, string sound, float pitch = 1f)
-    {
-        if (Data.Audio) world.Services.Audio.Play(sound, 1f, pitch);
-    }
 }
 
 public sealed class NoSellBoosts : ISellBoosts

@@ -73,7 +73,7 @@ public sealed class UINewCart : Component, INewCartView
             .Append(tweens.To(panel, () => panel.LocalScale, v => panel.LocalScale = v, new Vector2(1.1f), 0.25f))
             .Append(tweens.To(panel, () => panel.LocalScale, v => panel.LocalScale = v, Vector2.One, 0.25f))
             .SetTarget(panel);
-        SellingSounds.Play(World, SellingSounds.Show);
+        GameSounds.Play(World, SellingSounds.Show);
     }
 
     public void Hide()

@@ -68,7 +68,7 @@ public static class StartScene
         {
             presses++;
             counter.SetArgs(presses);
-            SellingSounds.Play(world, "click");
+            GameSounds.Play(world, "click");
             world.Tweens.KillTarget(title);
             world.Tweens.To(title, () => title.LocalScale, v => title.LocalScale = v, new Vector2(1.15f, 1.15f), 0.12f)
                 .SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutQuad);

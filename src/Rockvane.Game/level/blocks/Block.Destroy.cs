@@ -34,7 +34,7 @@ public sealed partial class Block
         Data.lastClearedBlock = id;
         Data.ClearedBlocks += 1;
         Services.Quests.AddDestroyBlocks(1);
-        LevelFeedback.Play(World, LevelFeedback.CrushSound);
+        GameSounds.Play(World, LevelFeedback.CrushSound);
 
         _fragmentScratch.Clear();
         _fragmentScratch.AddRange(fragments);

@@ -30,7 +30,7 @@ public sealed partial class Block
         curHealth = Math.Clamp(curHealth - delta, 0f, maxHealth);
         if (curHealth <= 0f) StopGlow();
 
-        LevelFeedback.Play(World, LevelFeedback.HitSound);
+        GameSounds.Play(World, LevelFeedback.HitSound);
         LevelFeedback.Success(World);
 
         grinder?.PushBack(curHealth, maxHealth);

@@ -62,7 +62,7 @@ public sealed class GrinderTrigger : Component
     public void PushBack(float cur, float max)
     {
         if (_pushBack) return;
-        LevelFeedback.Play(World, LevelFeedback.PushbackSound);
+        GameSounds.Play(World, LevelFeedback.PushbackSound);
         if (_splineLength <= 0) RefreshSplineLength();
         double length = _splineLength > 0 ? _splineLength : 1;
         var follower = controller.Follower;

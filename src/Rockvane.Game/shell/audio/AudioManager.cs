@@ -11,8 +11,6 @@ public sealed partial class AudioManager : Singleton<AudioManager>
 {
     public AudioClips Clips { get; set; } = new();
 
-    private IAudioService Audio => World.Services.Audio;
-
     private bool OnMap => NodeOrNull?.Scene?.Name == Scenes.Map;
 
     public void PlayBalloonExplodeClip() => PlayOnce(Clips.Balloon);
@@ -99,21 +97,11 @@ public sealed partial class AudioManager : Singleton<AudioManager>
         }
     }
 
-    private void PlayOnce(string? clip, float pitch = 1f)
-    {
-        if (Data.Audio && clip != null) Audio.Play(clip, 1f, pitch);
-    }
+    private void PlayOnce(string? clip, float pitch = 1f) => GameSounds.Play(World, clip, pitch);
 
-    // Loops run once however often they are asked for.
-    private void StartLoop(string? clip)
-    {
-        if (Data.Audio && clip != null && !Audio.IsLoopPlaying(clip)) Audio.StartLoop(clip);
-    }
+    private void StartLoop(string? clip) => GameSounds.StartLoop(World, clip);
 
-    private void StopLoop(string? clip)
-    {
-        if (clip != null && Audio.IsLoopPlaying(clip)) Audio.StopLoop(clip);
-    }
+    private void StopLoop(string? clip) => GameSounds.StopLoop(World, clip);
 
     protected override void OnDestroy()
     {

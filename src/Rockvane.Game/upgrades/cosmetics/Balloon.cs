@@ -82,7 +82,7 @@ public sealed class Balloon : Component
         inflateProgress = 0f;
         if (balloonMain != null) balloonMain.LocalScale = Vector3.Zero;
         isInflating = true;
-        if (Data.Audio) World.Services.Audio.Play(BurstSound);
+        GameSounds.Play(World, BurstSound);
     }
 
     private void UpdateRope()

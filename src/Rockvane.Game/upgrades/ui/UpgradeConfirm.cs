@@ -120,7 +120,7 @@ public sealed class UpgradeConfirm : Component
         RefreshSkip();
         Ads.SetInterstitialPaused(true);
         PopupLayer.ShowOnTop(World, background, panel);
-        SellingSounds.Play(World, UpgradeSounds.Show);
+        GameSounds.Play(World, UpgradeSounds.Show);
     }
 
     public void Hide()
@@ -134,7 +134,7 @@ public sealed class UpgradeConfirm : Component
         Ads.SetInterstitialPaused(false);
         if (panel != null) panel.Active = false;
         if (background != null) background.Active = false;
-        SellingSounds.Play(World, UpgradeSounds.Close);
+        GameSounds.Play(World, UpgradeSounds.Close);
     }
 
     /// <summary>The pay button shows the bar price and works only with that many bars.</summary>

@@ -130,7 +130,7 @@ public sealed class UpgradeElement : Component
     {
         Upgrades?.ChangeUpgrade(upgradeType, change);
         if (upgradeType == UpgradeType.Capacity) PulseTruck();
-        if (Data.Audio && NodeOrNull?.World != null) World.Services.Audio.Play(UpgradeSounds.Upgrade);
+        if (NodeOrNull?.World is { } world) GameSounds.Play(world, UpgradeSounds.Upgrade);
     }
 
     /// <summary>A bigger bed shows on the truck: up to 1.4 in 0.1 s and back.</summary>
