@@ -7,7 +7,7 @@ namespace Rockvane.Bench;
 /// <summary>
 /// Whole-run figures in the headless world: `frames [N]` for the opening scene, `dig [level]` for a
 /// drill digging a level's whole path (default: the largest). Prints time and managed allocation
-/// per frame.
+/// per frame, and for digging which types the allocations are.
 /// </summary>
 public static class FrameFigures
 {
@@ -34,7 +34,9 @@ public static class FrameFigures
         truck.UpdateDamage();
         truck.UpdateSpeed();
         Console.WriteLine($"level {lvl.levelId}: {lvl.splineIds.Count} path blocks, {lvl.grid.Y} layers, path {lvl.Spline.Length:F0} units");
-        Measure(world, "steady digging", 300, 200_000, () => lvl.isFinished);
+        using var sampler = new AllocationSampler();
+        Measure(world, "steady digging", 300, 200_000, () => lvl.isFinished, sampler);
+        sampler.Print(15);
         Directory.Delete(dir, true);
         return 0;
     }
@@ -78,12 +80,17 @@ public static class FrameFigures
             File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"version\":1,\"ints\":{\"0.2_Level\":" + level + "},\"floats\":{},\"strings\":{}}");
         var world = new World(seed: 1);
         GameBootstrap.Start(world, options);
+        // The boot scene routes the save to its scene behind the loading screen.
+        for (int f = 0; f < 10 * 60 && world.ActiveScene.Name == Scenes.SceneLoader; f++) world.Step(1 / 60f);
+        if (level > 0)
+            for (int f = 0; f < 10 * 60 && world.FindObjectOfType<LevelManager>() == null; f++) world.Step(1 / 60f);
         return (world, dir);
     }
 
-    private static void Measure(World world, string what, int warmup, int maxFrames, Func<bool> done)
+    private static void Measure(World world, string what, int warmup, int maxFrames, Func<bool> done, AllocationSampler? sampler = null)
     {
         for (int i = 0; i < warmup; i++) world.Step(1 / 60f);
+        sampler?.Start();
         var times = new double[maxFrames];
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         var sw = new Stopwatch();
@@ -97,6 +104,7 @@ public static class FrameFigures
             if (GC.GetAllocatedBytesForCurrentThread() != before) allocatingFrames++;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        sampler?.Stop();
         Console.WriteLine($"{what}: {allocatingFrames} of {frames} frames allocated at all");
         Array.Sort(times, 0, frames);
         double mean = frames == 0 ? 0 : times.AsSpan(0, frames).ToArray().Average();

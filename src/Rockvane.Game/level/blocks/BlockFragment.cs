@@ -20,7 +20,9 @@ public sealed class BlockFragment : Component
     private Rigidbody? _body;
     private BoxCollider? _collider;
     private MeshRenderer? _renderer;
-    private Action? _emissionToBlack;
+    // The hit flash runs here, not as a tween: every hit flashes every fragment of the block.
+    private float _blinkElapsed = -1f;
+    private Color _blinkFrom, _blinkTo;
 
     /// <summary>What the fragment measures its distance to (the drill).</summary>
     public Node? target;
@@ -119,6 +121,7 @@ public sealed class BlockFragment : Component
 
     protected override void Update()
     {
+        UpdateBlink();
         if (isDigged) return;
         if (target != null && !target.IsDestroyed) distance = Vector3.DistanceSquared(Node.Position, target.Position);
         float maxSquared = maxDistance * maxDistance;
@@ -133,22 +136,35 @@ public sealed class BlockFragment : Component
         Node.LocalPosition = originalPosition + new Vector3(amount * MathF.Sin(shakeTimer), amount * MathF.Cos(shakeTimer), 0f);
     }
 
-    /// <summary>The hit flash: emission to the block's flash colour and back, twice, then black.</summary>
+    /// <summary>The hit flash: emission to the block's flash colour and back (ease in-out sine), then black.</summary>
     public void Blink()
     {
         var material = _renderer?.Material;
         if (material == null) return;
-        var flashColor = Block?.targetEmissionColor ?? Color.Red;
-        _emissionToBlack ??= SetEmissionBlack;
-        World.Tweens.KillTarget(material);
-        material.EmissionTo(flashColor, BlinkTime, World)
-            .SetLoops(2, LoopType.Yoyo)
-            .SetEase(Ease.InOutSine)
-            .OnComplete(_emissionToBlack);
+        _blinkFrom = material.Emission;
+        _blinkTo = Block?.targetEmissionColor ?? Color.Red;
+        _blinkElapsed = 0f;
+    }
+
+    public bool IsBlinking => _blinkElapsed >= 0f;
+
+    private void UpdateBlink()
+    {
+        if (_blinkElapsed < 0f || _renderer == null) return;
+        _blinkElapsed += Time.DeltaTime;
+        if (_blinkElapsed >= BlinkTime * 2f)
+        {
+            SetEmissionBlack();
+            return;
+        }
+        float t = _blinkElapsed / BlinkTime;
+        float k = Eases.Evaluate(Ease.InOutSine, t <= 1f ? t : 2f - t);
+        _renderer.Material.Emission = Color.Lerp(_blinkFrom, _blinkTo, k);
     }
 
     private void SetEmissionBlack()
     {
+        _blinkElapsed = -1f;
         if (_renderer != null) _renderer.Material.Emission = new Color(0f, 0f, 0f, 1f);
     }
 
@@ -156,7 +172,6 @@ public sealed class BlockFragment : Component
     public void OnDigged()
     {
         Node.KillTweens();
-        if (_renderer != null) World.Tweens.KillTarget(_renderer.Material);
         SetEmissionBlack();
         Block?.CheckFragmentsCount(this);
 
@@ -197,7 +212,7 @@ public sealed class BlockFragment : Component
         copy._body = null;
         copy._collider = null;
         copy._renderer = null;
-        copy._emissionToBlack = null;
+        copy._blinkElapsed = -1f;
         copy.Block = null;
         copy.target = null;
         return copy;
