@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Rockvane.Engine;
 
@@ -59,9 +58,7 @@ public sealed class Chunk : Component
         _bezierT = 0f;
         _bezierSpeed = time > 0f ? 1f / time : float.PositiveInfinity;
         _onJumpComplete = onJumpComplete;
-        StopAllRoutines();
         jump = true;
-        StartRoutine(JumpRoutine());
     }
 
     /// <summary>Re-parents under <paramref name="parent"/> (keeping the world pose), then jumps in its space.</summary>
@@ -71,25 +68,22 @@ public sealed class Chunk : Component
         Jump(localJumpPos, h, time, onJumpComplete);
     }
 
-    private IEnumerator JumpRoutine()
+    // Stepped after the frame's updates and tweens, so a jump started this frame moves this frame.
+    // A field-driven step, not a routine: chunks jump by the hundred and a routine each would allocate.
+    protected override void LateUpdate()
     {
-        // Evaluated after the frame's other work, so a parent that moved this frame is already in place.
-        while (true)
+        if (!jump) return;
+        if (_bezierT < 1f)
         {
-            yield return Wait.EndOfFrame;
-            if (_bezierT < 1f)
-            {
-                _bezierT += Time.DeltaTime * _bezierSpeed;
-                Node.LocalPosition = Bezier(_bezierT);
-                continue;
-            }
-            Node.LocalPosition = _bezierPoints[3];
-            jump = false;
-            var done = _onJumpComplete;
-            _onJumpComplete = null;
-            done?.Invoke();
-            yield break;
+            _bezierT += Time.DeltaTime * _bezierSpeed;
+            Node.LocalPosition = Bezier(_bezierT);
+            return;
         }
+        Node.LocalPosition = _bezierPoints[3];
+        jump = false;
+        var done = _onJumpComplete;
+        _onJumpComplete = null;
+        done?.Invoke();
     }
 
     private Vector3 Bezier(float t)
