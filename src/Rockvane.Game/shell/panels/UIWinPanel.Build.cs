@@ -14,7 +14,6 @@ public sealed partial class UIWinPanel
     /// <summary>Builds the hidden panel under <paramref name="root"/>.</summary>
     public static UIWinPanel Create(Node host, Widget root)
     {
-        var dim = root.Add(new DimBackground("WinDim"));
         var panel = root.Add(new Image("WinPanel", Sprites.Rounded) { CornerRadius = 48 }.Style(UiStyle.Panel, 10, UiStyle.Ink, bevel: 14));
         panel.Place(new Vector2(0.5f), new Vector2(0, 80), PanelSize);
 
@@ -41,9 +40,8 @@ public sealed partial class UIWinPanel
         button.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(520, 150), new Vector2(0.5f, 1));
         button.Add(UiStyle.Term("label", "continue", 72)).Stretch();
 
-        var win = host.AddComponent(new UIWinPanel { panel = panel, background = dim, congratsImage = congrats, buttonRect = button, currentGemsText = amount });
+        var win = host.AddComponent(new UIWinPanel { panel = panel, congratsImage = congrats, buttonRect = button, currentGemsText = amount });
         button.OnClick.AddListener(win.Click);
-        dim.Active = false;
         panel.Active = false;
         return win;
     }
