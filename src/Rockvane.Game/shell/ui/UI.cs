@@ -21,6 +21,9 @@ public sealed class UI : Singleton<UI>, INewCartView
     public const float TitleFade = 1f;
     public const float TitleDuration = 2 * TitlePopStep + TitleHold + TitleFade;
 
+    /// <summary>Narrow enough to clear the gauge on the left and the round buttons on the right.</summary>
+    public const float TitleWidth = 740f;
+
     public SmartBackground? background;
     public Image? titleTextBackground;
     public Label? titleText;
@@ -67,9 +70,9 @@ public sealed class UI : Singleton<UI>, INewCartView
     public void BuildTitle(Widget root, float y = -260f)
     {
         var ribbon = root.Add(new Image("TitleTextBackground", Sprites.Rounded) { Color = new Color(0.11f, 0.14f, 0.25f, 1f), CornerRadius = 70, RaycastTarget = false });
-        ribbon.Place(new Vector2(0.5f), new Vector2(0, y), new Vector2(900, 190));
-        var title = root.Add(UiStyle.Text("TitleText", "", 104));
-        title.Place(new Vector2(0.5f), new Vector2(0, y), new Vector2(860, 170));
+        ribbon.Place(new Vector2(0.5f), new Vector2(0, y), new Vector2(TitleWidth, 160));
+        var title = root.Add(UiStyle.Text("TitleText", "", 92));
+        title.Place(new Vector2(0.5f), new Vector2(0, y), new Vector2(TitleWidth - 50, 150));
         title.AutoSize = true;
         title.RaycastTarget = false;
         ribbon.Active = false;
