@@ -420,10 +420,15 @@ public class HudRootTests : DataTestBase
     }
 
     [Fact]
-    public void On_the_map_the_start_stops_after_the_vertical_group()
+    public void The_map_scene_has_its_HUD_root_with_the_shared_dim_and_a_hidden_title()
     {
-        var (_, ui) = Build(Scenes.Map);
+        var f = new Map.MapFixture();
+        var ui = UI.Instance!;
         Assert.True(ui.IsMapScene);
         Assert.NotNull(ui.background);
+        Assert.False(ui.IsTitleShown);
+        Assert.Same(f.PlayButton.Canvas, ui.titleText!.Canvas);
+        // Nothing to dim on the map yet.
+        Assert.False(ui.background!.IsShown);
     }
 }
