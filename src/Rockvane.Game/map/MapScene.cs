@@ -192,5 +192,8 @@ public static class MapScene
         title.AnchorMin = Vector2.Zero;
         title.AnchorMax = Vector2.One;
         scene.CreateNode("MapTitle").AddComponent(new MapTitle { Map = map, Label = title });
+
+        // The HUD root: the map has no popups of its own yet, only the shared dim and the title.
+        canvas.Node.AddComponent<UI>().BuildTitle(canvas.Root);
     }
 }

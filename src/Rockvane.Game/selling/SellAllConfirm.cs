@@ -34,7 +34,6 @@ public sealed class SellAllConfirm : Component
 
     public int Price;
     public Widget? panel;
-    public DimBackground? background;
 
     public ISellAllAds Ads { get; set; } = InstantRewardedAds.Instance;
     public ISellingAnalytics Analytics { get; set; } = NoSellingAnalytics.Instance;
@@ -49,7 +48,6 @@ public sealed class SellAllConfirm : Component
     /// <summary>Builds the hidden popup under <paramref name="root"/> and the behaviour on <paramref name="host"/>.</summary>
     public static SellAllConfirm Create(Node host, Widget root)
     {
-        var dim = root.Add(new DimBackground("SellAllDim"));
         var panel = root.Add(new Image("SellAllConfirm", Sprites.Rounded) { CornerRadius = 48 }.Style(UiStyle.Panel, 10, UiStyle.Ink, bevel: 14));
         panel.ShadowColor = new Color(0, 0, 0, 0.3f);
         panel.ShadowOffset = new Vector2(0, 18);
@@ -63,7 +61,7 @@ public sealed class SellAllConfirm : Component
         close.Place(new Vector2(1, 0), new Vector2(20, -30), new Vector2(100, 100), new Vector2(1, 0));
         close.Add(new Image("x", Sprites.Cross) { Color = Color.White }).Stretch(18, 18, 18, 18);
 
-        var confirm = host.AddComponent(new SellAllConfirm { panel = panel, background = dim, closeButton = close });
+        var confirm = host.AddComponent(new SellAllConfirm { panel = panel, closeButton = close });
         var gems = panel.Add(new Image("gems", Sprites.Gem));
         gems.Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(300, 300), new Vector2(0.5f, 0));
         AddStars(confirm, panel);
@@ -93,7 +91,6 @@ public sealed class SellAllConfirm : Component
         confirm.freeButton = free;
         confirm.TextGoldValue = price;
         confirm.Wire();
-        dim.Active = false;
         panel.Active = false;
         return confirm;
     }
@@ -143,7 +140,7 @@ public sealed class SellAllConfirm : Component
         if (Tutorial != null) Tutorial.Active = isTutorial;
         RefreshSkip();
         Ads.SetInterstitialPaused(true);
-        PopupLayer.ShowOnTop(World, background, panel);
+        PopupLayer.ShowOnTop(World, panel);
         GameSounds.Play(World, SellingSounds.Show);
     }
 
@@ -154,8 +151,7 @@ public sealed class SellAllConfirm : Component
         onHide.Invoke();
         adsEvent.RemoveAllListeners();
         skipEvent.RemoveAllListeners();
-        if (panel != null) panel.Active = false;
-        if (background != null) background.Active = false;
+        PopupLayer.Hide(World, panel);
         GameSounds.Play(World, SellingSounds.Close);
     }
 

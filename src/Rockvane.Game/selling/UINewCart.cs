@@ -27,7 +27,6 @@ public sealed class UINewCart : Component, INewCartView
     public Action<bool>? SetAdsPaused { get; set; }
 
     private readonly int[] _parameters = new int[3];
-    private DimBackground? _dim;
     private Image? _panel, _icon, _halo;
     private Label? _level, _oldCapacity, _newCapacity;
 
@@ -64,15 +63,7 @@ public sealed class UINewCart : Component, INewCartView
     {
         var panel = EnsureBuilt();
         SetAdsPaused?.Invoke(true);
-        _dim!.SetActive(true);
-        panel.SetActive(true);
-        panel.LocalScale = Vector2.Zero;
-        var tweens = World.Tweens;
-        tweens.KillTarget(panel);
-        tweens.Sequence()
-            .Append(tweens.To(panel, () => panel.LocalScale, v => panel.LocalScale = v, new Vector2(1.1f), 0.25f))
-            .Append(tweens.To(panel, () => panel.LocalScale, v => panel.LocalScale = v, Vector2.One, 0.25f))
-            .SetTarget(panel);
+        PopupLayer.ShowOnTop(World, panel);
         GameSounds.Play(World, SellingSounds.Show);
     }
 
@@ -80,9 +71,7 @@ public sealed class UINewCart : Component, INewCartView
     {
         if (_panel == null) return;
         SetAdsPaused?.Invoke(false);
-        World.Tweens.KillTarget(_panel);
-        _panel.SetActive(false);
-        _dim!.SetActive(false);
+        PopupLayer.Hide(World, _panel);
     }
 
     private void SetParameter(string name, int value)
@@ -99,7 +88,6 @@ public sealed class UINewCart : Component, INewCartView
         var canvas = Node.GetComponent<UICanvas>() ?? Node.AddComponent(new UICanvas { SortOrder = 50 });
         var root = canvas.Root;
 
-        _dim = root.Add(new DimBackground("NewCartDim"));
         _panel = root.Add(new Image("NewCartPanel", Sprites.Rounded) { CornerRadius = 60 });
         _panel.Style(UiStyle.Panel, 10, UiStyle.Ink, bevel: 14);
         _panel.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 1100));
@@ -137,7 +125,6 @@ public sealed class UINewCart : Component, INewCartView
         okText.Color = Color.White;
         ok.OnClick.AddListener(Hide);
 
-        _dim.SetActive(false);
         _panel.SetActive(false);
         return _panel;
     }

@@ -120,12 +120,12 @@ public class SettingsTests : DataTestBase
         Assert.False(settings.IsShown);
 
         settings.Show();
-        settings.background!.OnClick.Invoke();
+        settings.background!.Dim.OnClick.Invoke();
         Assert.False(settings.IsShown);
 
         settings.Show();
         f.World.UI.PressBack();
         Assert.False(settings.IsShown);
-        Assert.False(settings.background.Active);
+        Assert.False(settings.background.IsShown);
     }
 }

@@ -10,9 +10,8 @@ public class UIPanelTests : DataTestBase
 {
     private static UIPanel AddPanel(AudioFixture f, string name)
     {
-        var dim = f.Canvas.Root.Add(new DimBackground(name + "Dim") { Active = false });
         var widget = f.Canvas.Root.Add(new Image(name) { Active = false });
-        return f.Scene.CreateNode(name).AddComponent(new UIPanel { panel = widget, background = dim });
+        return f.Scene.CreateNode(name).AddComponent(new UIPanel { panel = widget });
     }
 
     [Fact]
@@ -25,7 +24,8 @@ public class UIPanelTests : DataTestBase
 
         panel.Show();
         Assert.True(panel.IsShown);
-        Assert.True(panel.background!.Active);
+        Assert.True(panel.background!.IsShown);
+        Assert.Same(panel.panel, panel.background.Under);
         Assert.Equal(Vector2.Zero, panel.panel!.LocalScale);
         Assert.Equal(["show"], f.Audio.Played);
         Assert.Equal(1, shown);
@@ -54,13 +54,16 @@ public class UIPanelTests : DataTestBase
 
         f.World.UI.PressBack();
         Assert.False(second.IsShown);
-        Assert.False(second.background!.Active);
         Assert.True(first.IsShown);
+        // The shared dim stays, now under the panel that is still open.
+        Assert.True(second.background!.IsShown);
+        Assert.Same(first.panel, second.background.Under);
         Assert.Equal(1, hidden);
         Assert.Equal(["click"], f.Audio.Played);
 
         f.World.UI.PressBack();
         Assert.False(first.IsShown);
+        Assert.False(first.background!.IsShown);
         f.World.UI.PressBack(); // nothing left to close
         Assert.Equal(1, hidden);
     }

@@ -19,6 +19,10 @@ public sealed class TruckFrameAllocationTests : DataTestBase
         s.CreateNode("Camera").AddComponent(new CameraController { targetTransform = root });
         s.Add(root);
         Run(world, 3f); // trails laid, dust on, particle pools full
+        // Earlier tests' garbage is collected now, not inside the measured frames.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Run(world, 0.5f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         Run(world, 2f);

@@ -112,11 +112,11 @@ public static class GameScene
         lighting.FogStart = distance * 1.6f;
         lighting.FogEnd = distance * 4f;
 
-        BuildHud(hud, level, truck);
+        var progressBar = BuildHud(hud, level, truck);
 
         // Sound and settings.
         LevelAudio.Create(scene, truck, collector);
-        UISettings.Create(hud.Node, hud.Root);
+        var settings = UISettings.Create(hud.Node, hud.Root);
         var leave = ReturnToMapConfirm.Create(hud.Node, hud.Root, level);
         leave.BeforeLeave = () =>
         {
@@ -159,18 +159,44 @@ public static class GameScene
             }
             tile.WinAnimations(follow.ConfettiShot, winPanel.Show);
         };
+
+        // The HUD root: the scene's panels, the shared dim and the start checks.
+        var ui = hud.Node.AddComponent(new UI
+        {
+            capacity = gauge,
+            upgrades = upgrades.Panel,
+            upgradeConfirm = upgrades.Confirm,
+            sellAllConfirm = selling.SellAll._sellAllConfirm,
+            newCart = carts.NewCartView as UINewCart,
+            winPanel = winPanel,
+            progressBar = progressBar,
+            settings = settings,
+            settingsButton = settings.gearButton is { } gear ? UIButton.Wrap(hud.Node, gear) : null,
+            returnToMapConfirm = leave,
+            ReturnToMapButton = leave.mapButton is { } map ? UIButton.Wrap(hud.Node, map) : null,
+            boostPanel = boosts,
+        });
+        ui.BuildTitle(hud.Root);
+        carts.NewCartView = ui;
+        // A fresh level opens with its goal; a resumed one goes straight on.
+        if (Data.ClearedBlocks == 0) ui.startTitle = LevelGoalTerm;
     }
 
-    private static void BuildHud(UICanvas canvas, Level level, PlayerController truck)
+    /// <summary>The start title of a fresh level.</summary>
+    public const string LevelGoalTerm = "level_goal";
+
+    private static LevelProgressBar BuildHud(UICanvas canvas, Level level, PlayerController truck)
     {
         var root = canvas.Root;
         var title = root.Add(UiStyle.Term("level", "level_title", 90, level.levelId));
         title.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(900, 120));
-        canvas.Node.AddComponent<LevelProgressBar>().Build(root, 290);
+        var progress = canvas.Node.AddComponent<LevelProgressBar>();
+        progress.Build(root, 290);
         var hint = root.Add(UiStyle.Term("hint", "hold_to_dig", 58));
         hint.Place(new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(960, 90));
         hint.AutoSize = true;
         canvas.Node.AddComponent(new DigHint { Hint = hint, Truck = truck });
+        return progress;
     }
 
     /// <summary>"Hold to dig" fades once the player digs, and returns after a pause.</summary>

@@ -19,7 +19,6 @@ public sealed partial class ReturnToMapConfirm
         button.PlaysClickSound = false;
         button.Add(new Image("icon", Sprites.Arrow) { Color = Color.White }).Stretch(24, 24, 24, 24);
 
-        var dim = root.Add(new DimBackground("LeaveDim"));
         var panel = root.Add(new Image("LeavePanel", Sprites.Rounded) { CornerRadius = 48 }.Style(UiStyle.Panel, 10, UiStyle.Ink, bevel: 14));
         panel.Place(new Vector2(0.5f), Vector2.Zero, PanelSize);
         var title = panel.Add(UiStyle.Term("title", "leave_level", 80));
@@ -41,13 +40,11 @@ public sealed partial class ReturnToMapConfirm
 
         var confirm = host.AddComponent(new ReturnToMapConfirm
         {
-            panel = panel, background = dim, mapButton = button, yesButton = yes, noButton = no, loseGolds = amount, level = level,
+            panel = panel, mapButton = button, yesButton = yes, noButton = no, loseGolds = amount, level = level,
         });
         button.OnClick.AddListener(confirm.Show);
         yes.OnClick.AddListener(confirm.OnConfirm);
         no.OnClick.AddListener(confirm.OnCancel);
-        dim.OnClick.AddListener(confirm.OnCancel);
-        dim.Active = false;
         panel.Active = false;
         return confirm;
     }

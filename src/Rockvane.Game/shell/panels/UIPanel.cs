@@ -4,10 +4,11 @@ using Rockvane.Engine.UI;
 namespace Rockvane.Game;
 
 /// <summary>
-/// The base of the pop-in panels: showing switches the panel and its dim on above the HUD, pops it
-/// in (0 → 1.1 in 0.25 s → 1 in 0.25 s) with the "show" sound and fires <see cref="onShow"/>;
-/// hiding switches both off with the "close" sound and fires <see cref="onHide"/>. Open panels
-/// stack, and the back key closes the top one.
+/// The base of the pop-in panels: showing switches the panel on above the HUD with the scene's
+/// <see cref="SmartBackground"/> under it, pops it in (0 → 1.1 in 0.25 s → 1 in 0.25 s) with the
+/// "show" sound and fires <see cref="onShow"/>; hiding switches it off (the dim follows) with the
+/// "close" sound and fires <see cref="onHide"/>. Open panels stack, and the back key or a tap on
+/// the dim closes the top one.
 /// </summary>
 public class UIPanel : Component
 {
@@ -15,17 +16,21 @@ public class UIPanel : Component
     public const float PopInStep = 0.25f;
 
     public Widget? panel;
-    public DimBackground? background;
+
+    /// <summary>The scene's dim; found (or made) on the first show when not set.</summary>
+    public SmartBackground? background;
 
     public readonly UIEvent onShow = new();
     public readonly UIEvent onHide = new();
+
+    private Action? _hide;
 
     public bool IsShown => panel?.Active == true;
 
     public virtual void Show()
     {
         if (panel == null || IsShown) return;
-        PopupLayer.ShowOnTop(World, background, panel);
+        background = PopupLayer.ShowOnTop(World, panel, _hide ??= Hide);
         UIPanelStack.For(World).Push(this);
         AudioManager.Instance?.PlayShowClip();
         onShow.Invoke();
@@ -34,9 +39,7 @@ public class UIPanel : Component
     public virtual void Hide()
     {
         if (panel == null || !IsShown) return;
-        World.Tweens.KillTarget(panel);
-        panel.Active = false;
-        if (background != null) background.Active = false;
+        PopupLayer.Hide(World, panel);
         UIPanelStack.Instance?.Remove(this);
         AudioManager.Instance?.PlayCloseClip();
         onHide.Invoke();

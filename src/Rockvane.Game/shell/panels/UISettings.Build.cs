@@ -20,7 +20,6 @@ public sealed partial class UISettings
         gear.PlaysClickSound = false;
         gear.Add(new Image("icon", Sprites.Gear)).Stretch(18, 18, 18, 18);
 
-        var dim = root.Add(new DimBackground("SettingsDim"));
         var panel = root.Add(new Image("SettingsPanel", Sprites.Rounded) { CornerRadius = 48 }.Style(UiStyle.Panel, 10, UiStyle.Ink, bevel: 14));
         panel.ShadowColor = new Color(0, 0, 0, 0.3f);
         panel.ShadowOffset = new Vector2(0, 18);
@@ -35,13 +34,12 @@ public sealed partial class UISettings
         close.Place(new Vector2(1, 0), new Vector2(20, -30), new Vector2(100, 100), new Vector2(1, 0));
         close.Add(new Image("x", Sprites.Cross) { Color = Color.White }).Stretch(22, 22, 22, 22);
 
-        var settings = host.AddComponent(new UISettings { panel = panel, background = dim, gearButton = gear, closeButton = close });
+        var settings = host.AddComponent(new UISettings { panel = panel, gearButton = gear, closeButton = close });
         settings.audioToggle = AddSwitchRow(panel, "Sound", Sprites.Sound, "sound", 0);
         settings.vibroToggle = AddSwitchRow(panel, "Vibration", Sprites.Vibro, "vibration", 1);
         settings.noDamageToggle = AddSwitchRow(panel, "DamageNumbers", Sprites.Drill, "damage_numbers", 2);
         settings.AddLanguageRow(panel, 120 + 3 * (RowHeight + 24));
         settings.Wire();
-        dim.Active = false;
         panel.Active = false;
         return settings;
     }
@@ -86,7 +84,6 @@ public sealed partial class UISettings
     {
         gearButton?.OnClick.AddListener(Show);
         closeButton?.OnClick.AddListener(Hide);
-        background?.OnClick.AddListener(Hide);
         audioToggle?.OnValueChanged.AddListener(_ => ToggleAudio());
         vibroToggle?.OnValueChanged.AddListener(_ => ToggleVibro());
         noDamageToggle?.OnValueChanged.AddListener(_ => ToggleNoDamage());

@@ -17,7 +17,6 @@ public sealed partial class UIWinPanel
     /// <summary>Builds the hidden panel under <paramref name="root"/>.</summary>
     public static UIWinPanel Create(Node host, Widget root)
     {
-        var dim = root.Add(new DimBackground("WinDim"));
         var panel = root.Add(new Image("WinPanel", Sprites.Rounded) { CornerRadius = 48 }.Style(UiStyle.Panel, 10, UiStyle.Ink, bevel: 14));
         panel.Place(new Vector2(0.5f), new Vector2(0, 60), PanelSize);
 
@@ -46,7 +45,7 @@ public sealed partial class UIWinPanel
 
         var win = host.AddComponent(new UIWinPanel
         {
-            panel = panel, background = dim, congratsImage = congrats, buttonRect = button, currentGemsText = bars,
+            panel = panel, congratsImage = congrats, buttonRect = button, currentGemsText = bars,
             currentMoneyText = money, adPanel = offer, adButton = adButton, multiplyGemsText = multiplied,
             multiplyIconText = multiplier, adTimerFilled = ring, claimedBadge = claimed, claimedText = claimedText,
         });
@@ -54,7 +53,6 @@ public sealed partial class UIWinPanel
         win._adPanelX = offer.AnchoredPosition.X;
         button.OnClick.AddListener(win.Click);
         adButton.OnClick.AddListener(win.WatchAd);
-        dim.Active = false;
         panel.Active = false;
         return win;
     }

@@ -23,7 +23,6 @@ public sealed class UpgradeConfirm : Component
     public Label? skipText;
     public Image? icon;
     public Widget? panel;
-    public DimBackground? background;
 
     /// <summary>The ad completed.</summary>
     public readonly UIEvent upgradeEvent = new();
@@ -47,7 +46,6 @@ public sealed class UpgradeConfirm : Component
     /// <summary>Builds the hidden popup under <paramref name="root"/> and the behaviour on <paramref name="host"/>.</summary>
     public static UpgradeConfirm Create(Node host, Widget root)
     {
-        var dim = root.Add(new DimBackground("UpgradeConfirmDim"));
         var panel = root.Add(new Image("UpgradeConfirm", Sprites.Rounded) { CornerRadius = 48 }.Style(UiStyle.Panel, 10, UiStyle.Ink, bevel: 14));
         panel.ShadowColor = new Color(0, 0, 0, 0.3f);
         panel.ShadowOffset = new Vector2(0, 18);
@@ -82,10 +80,9 @@ public sealed class UpgradeConfirm : Component
 
         var confirm = host.AddComponent(new UpgradeConfirm
         {
-            panel = panel, background = dim, closeButton = close, adButton = ad, skipButton = skip,
+            panel = panel, closeButton = close, adButton = ad, skipButton = skip,
             upgradeText = title, icon = picture, adText = adLevels, skipText = price,
         });
-        dim.Active = false;
         panel.Active = false;
         return confirm;
     }
@@ -119,21 +116,19 @@ public sealed class UpgradeConfirm : Component
         _shownPrice = -1;
         RefreshSkip();
         Ads.SetInterstitialPaused(true);
-        PopupLayer.ShowOnTop(World, background, panel);
+        PopupLayer.ShowOnTop(World, panel);
         GameSounds.Play(World, UpgradeSounds.Show);
     }
 
     public void Hide()
     {
         if (!IsShown) return;
-        if (panel != null) World.Tweens.KillTarget(panel);
         onHide.Invoke();
         upgradeEvent.RemoveAllListeners();
         skipEvent.RemoveAllListeners();
         failEvent.RemoveAllListeners();
         Ads.SetInterstitialPaused(false);
-        if (panel != null) panel.Active = false;
-        if (background != null) background.Active = false;
+        PopupLayer.Hide(World, panel);
         GameSounds.Play(World, UpgradeSounds.Close);
     }
 
