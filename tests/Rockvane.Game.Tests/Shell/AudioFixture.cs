@@ -30,6 +30,13 @@ public sealed class AudioFixture
         Step();
     }
 
+    /// <summary>A bare pop-in panel: a hidden card on the HUD canvas.</summary>
+    public UIPanel AddPanel(string name)
+    {
+        var widget = Canvas.Root.Add(new Image(name) { Active = false });
+        return Scene.CreateNode(name).AddComponent(new UIPanel { panel = widget });
+    }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) World.Step(Frame);

@@ -8,20 +8,14 @@ namespace Rockvane.Game.Tests.Shell;
 [Collection(StaticStateCollection.Name)]
 public class SmartBackgroundTests : DataTestBase
 {
-    private static UIPanel AddPanel(AudioFixture f, string name)
-    {
-        var widget = f.Canvas.Root.Add(new Image(name) { Active = false });
-        return f.Scene.CreateNode(name).AddComponent(new UIPanel { panel = widget });
-    }
-
     private static int IndexOf(Widget w) => w.SiblingIndex;
 
     [Fact]
     public void Two_stacked_panels_share_one_dim_that_sits_under_the_newest()
     {
         var f = new AudioFixture();
-        var first = AddPanel(f, "First");
-        var second = AddPanel(f, "Second");
+        var first = f.AddPanel("First");
+        var second = f.AddPanel("Second");
         // HUD built after the panels: an open panel and its dim still cover it.
         var hudButton = f.Canvas.Root.Add(new Button("HudButton"));
         var background = SmartBackground.For(f.World);
@@ -57,8 +51,8 @@ public class SmartBackgroundTests : DataTestBase
     public void A_tap_on_the_dim_closes_only_the_top_panel()
     {
         var f = new AudioFixture();
-        var first = AddPanel(f, "First");
-        var second = AddPanel(f, "Second");
+        var first = f.AddPanel("First");
+        var second = f.AddPanel("Second");
         first.Show();
         second.Show();
         var background = SmartBackground.Instance!;

@@ -8,17 +8,11 @@ namespace Rockvane.Game.Tests.Shell;
 [Collection(StaticStateCollection.Name)]
 public class UIPanelTests : DataTestBase
 {
-    private static UIPanel AddPanel(AudioFixture f, string name)
-    {
-        var widget = f.Canvas.Root.Add(new Image(name) { Active = false });
-        return f.Scene.CreateNode(name).AddComponent(new UIPanel { panel = widget });
-    }
-
     [Fact]
     public void Show_pops_in_to_one_point_one_then_settles_at_one_with_the_show_sound()
     {
         var f = new AudioFixture();
-        var panel = AddPanel(f, "A");
+        var panel = f.AddPanel("A");
         int shown = 0;
         panel.onShow.AddListener(() => shown++);
 
@@ -44,8 +38,8 @@ public class UIPanelTests : DataTestBase
     public void Back_closes_the_newest_panel_first_with_the_close_sound()
     {
         var f = new AudioFixture();
-        var first = AddPanel(f, "First");
-        var second = AddPanel(f, "Second");
+        var first = f.AddPanel("First");
+        var second = f.AddPanel("Second");
         int hidden = 0;
         second.onHide.AddListener(() => hidden++);
         first.Show();
@@ -72,8 +66,8 @@ public class UIPanelTests : DataTestBase
     public void Back_after_closing_the_top_by_hand_closes_the_one_below()
     {
         var f = new AudioFixture();
-        var first = AddPanel(f, "First");
-        var second = AddPanel(f, "Second");
+        var first = f.AddPanel("First");
+        var second = f.AddPanel("Second");
         first.Show();
         second.Show();
         first.Show();  // already open: stays under the second
