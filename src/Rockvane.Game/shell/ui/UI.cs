@@ -47,7 +47,7 @@ public sealed class UI : Singleton<UI>, INewCartView
     public Widget? rewardsButton;
 
     /// <summary>
-    /// The move lesson (Part 9.4) is not built yet, so nothing ever marks it done; until a scene says
+    /// The move lesson of the tutorial is not built yet, so nothing ever marks it done; until a scene says
     /// it runs, the capacity gauge is left to the collector rather than hidden for good.
     /// </summary>
     public bool moveLessonExists;
