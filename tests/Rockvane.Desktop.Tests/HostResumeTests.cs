@@ -39,6 +39,9 @@ public sealed class HostResumeTests : IDisposable
             {
                 _ = child.StandardOutput.ReadToEndAsync();
                 _ = child.StandardError.ReadToEndAsync();
+                // Killed at a random moment once the game has saved at least once, however slow its start.
+                var started = DateTime.UtcNow;
+                while (!File.Exists(prefs) && DateTime.UtcNow - started < TimeSpan.FromSeconds(20) && !child.HasExited) Thread.Sleep(20);
                 Thread.Sleep(900 + random.Next(1200));
                 child.Kill(entireProcessTree: true);
                 child.WaitForExit();
