@@ -48,18 +48,9 @@ public sealed class SellAllConfirm : Component
     /// <summary>Builds the hidden popup under <paramref name="root"/> and the behaviour on <paramref name="host"/>.</summary>
     public static SellAllConfirm Create(Node host, Widget root)
     {
-        var panel = root.Add(new Image("SellAllConfirm", Sprites.Rounded) { CornerRadius = 48 }.Style(UiStyle.Panel, 10, UiStyle.Ink, bevel: 14));
-        panel.ShadowColor = new Color(0, 0, 0, 0.3f);
-        panel.ShadowOffset = new Vector2(0, 18);
-        panel.Place(new Vector2(0.5f), Vector2.Zero, PanelSize);
-
-        var ribbon = panel.Add(new Image("ribbon", Sprites.Rounded) { CornerRadius = 30 }.Style(UiStyle.Orange, 8, UiStyle.Ink, bevel: 10, gloss: true));
-        ribbon.Place(new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(600, 110), new Vector2(0.5f, 0));
-        ribbon.Add(UiStyle.Term("title", "sell_all", 72)).Stretch();
-        var close = panel.Add(new Button("close", Sprites.Circle));
-        close.Style(Color.White, 8, UiStyle.Ink, bevel: 8);
-        close.Place(new Vector2(1, 0), new Vector2(20, -30), new Vector2(100, 100), new Vector2(1, 0));
-        close.Add(new Image("x", Sprites.Cross) { Color = Color.White }).Stretch(18, 18, 18, 18);
+        var panel = UiStyle.PopupCard(root, "SellAllConfirm", PanelSize);
+        UiStyle.Ribbon(panel, UiStyle.Orange, 600).Add(UiStyle.Term("title", "sell_all", 72)).Stretch();
+        var close = UiStyle.CloseButton(panel, "close", Color.White);
 
         var confirm = host.AddComponent(new SellAllConfirm { panel = panel, closeButton = close });
         var gems = panel.Add(new Image("gems", Sprites.Gem));

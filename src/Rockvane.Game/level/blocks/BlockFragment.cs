@@ -146,8 +146,6 @@ public sealed class BlockFragment : Component
         _blinkElapsed = 0f;
     }
 
-    public bool IsBlinking => _blinkElapsed >= 0f;
-
     private void UpdateBlink()
     {
         if (_blinkElapsed < 0f || _renderer == null) return;

@@ -42,9 +42,9 @@ public sealed class LevelRunHooks
     /// <summary>Engine and overload sounds off.</summary>
     public Action<World> StopTruckSounds { get; set; } = world =>
     {
-        world.Services.Audio.StopLoop("engine");
-        world.Services.Audio.StopLoop("drill");
-        world.Services.Audio.StopLoop("overload");
+        GameSounds.StopLoop(world, "engine");
+        GameSounds.StopLoop(world, "drill");
+        GameSounds.StopLoop(world, "overload");
     };
 
     /// <summary>Forgets which cart tiers were announced this level.</summary>

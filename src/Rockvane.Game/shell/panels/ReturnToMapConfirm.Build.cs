@@ -19,8 +19,7 @@ public sealed partial class ReturnToMapConfirm
         button.PlaysClickSound = false;
         button.Add(new Image("icon", Sprites.Arrow) { Color = Color.White }).Stretch(24, 24, 24, 24);
 
-        var panel = root.Add(new Image("LeavePanel", Sprites.Rounded) { CornerRadius = 48 }.Style(UiStyle.Panel, 10, UiStyle.Ink, bevel: 14));
-        panel.Place(new Vector2(0.5f), Vector2.Zero, PanelSize);
+        var panel = UiStyle.PopupCard(root, "LeavePanel", PanelSize);
         var title = panel.Add(UiStyle.Term("title", "leave_level", 80));
         title.Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(740, 120), new Vector2(0.5f, 0));
         title.AutoSize = true;

@@ -20,19 +20,10 @@ public sealed partial class UISettings
         gear.PlaysClickSound = false;
         gear.Add(new Image("icon", Sprites.Gear)).Stretch(18, 18, 18, 18);
 
-        var panel = root.Add(new Image("SettingsPanel", Sprites.Rounded) { CornerRadius = 48 }.Style(UiStyle.Panel, 10, UiStyle.Ink, bevel: 14));
-        panel.ShadowColor = new Color(0, 0, 0, 0.3f);
-        panel.ShadowOffset = new Vector2(0, 18);
-        panel.Place(new Vector2(0.5f), Vector2.Zero, PanelSize);
-
-        var ribbon = panel.Add(new Image("ribbon", Sprites.Rounded) { CornerRadius = 30 }.Style(UiStyle.Blue, 8, UiStyle.Ink, bevel: 10, gloss: true));
-        ribbon.Place(new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(600, 110), new Vector2(0.5f, 0));
-        ribbon.Add(UiStyle.Term("title", "settings", 72)).Stretch();
-        var close = panel.Add(new Button("close", Sprites.Circle));
+        var panel = UiStyle.PopupCard(root, "SettingsPanel", PanelSize);
+        UiStyle.Ribbon(panel, UiStyle.Blue, 600).Add(UiStyle.Term("title", "settings", 72)).Stretch();
+        var close = UiStyle.CloseButton(panel, "close", UiStyle.Orange, inset: 22);
         close.PlaysClickSound = false;
-        close.Style(UiStyle.Orange, 8, UiStyle.Ink, bevel: 8);
-        close.Place(new Vector2(1, 0), new Vector2(20, -30), new Vector2(100, 100), new Vector2(1, 0));
-        close.Add(new Image("x", Sprites.Cross) { Color = Color.White }).Stretch(22, 22, 22, 22);
 
         var settings = host.AddComponent(new UISettings { panel = panel, gearButton = gear, closeButton = close });
         settings.audioToggle = AddSwitchRow(panel, "Sound", Sprites.Sound, "sound", 0);

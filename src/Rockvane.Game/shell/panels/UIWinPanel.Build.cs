@@ -17,8 +17,8 @@ public sealed partial class UIWinPanel
     /// <summary>Builds the hidden panel under <paramref name="root"/>.</summary>
     public static UIWinPanel Create(Node host, Widget root)
     {
-        var panel = root.Add(new Image("WinPanel", Sprites.Rounded) { CornerRadius = 48 }.Style(UiStyle.Panel, 10, UiStyle.Ink, bevel: 14));
-        panel.Place(new Vector2(0.5f), new Vector2(0, 60), PanelSize);
+        var panel = UiStyle.PopupCard(root, "WinPanel", PanelSize);
+        panel.AnchoredPosition = new Vector2(0, 60);
 
         // The stars start at the card's centre and drop, with a wobble, to its top.
         var congrats = panel.Add(new Widget("congrats"));

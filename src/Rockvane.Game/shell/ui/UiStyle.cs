@@ -42,4 +42,32 @@ public static class UiStyle
         button.ShadowOffset = new Vector2(0, 16);
         return button;
     }
+
+    /// <summary>A popup's cream card with a dark rim and a drop shadow, centred under <paramref name="root"/>.</summary>
+    public static Image PopupCard(Widget root, string name, Vector2 size)
+    {
+        var card = root.Add(new Image(name, Sprites.Rounded) { CornerRadius = 48 }.Style(Panel, 10, Ink, bevel: 14));
+        card.ShadowColor = new Color(0, 0, 0, 0.3f);
+        card.ShadowOffset = new Vector2(0, 18);
+        card.Place(new Vector2(0.5f), Vector2.Zero, size);
+        return card;
+    }
+
+    /// <summary>The glossy title ribbon across the top edge of a popup card.</summary>
+    public static Image Ribbon(Widget card, Color color, float width)
+    {
+        var ribbon = card.Add(new Image("ribbon", Sprites.Rounded) { CornerRadius = 30 }.Style(color, 8, Ink, bevel: 10, gloss: true));
+        ribbon.Place(new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(width, 110), new Vector2(0.5f, 0));
+        return ribbon;
+    }
+
+    /// <summary>A round close button with a white cross, by default overhanging a card's top-right corner.</summary>
+    public static Button CloseButton(Widget parent, string name, Color color, float size = 100, float inset = 18, Vector2? offset = null)
+    {
+        var close = parent.Add(new Button(name, Sprites.Circle));
+        close.Style(color, 8, Ink, bevel: 8);
+        close.Place(new Vector2(1, 0), offset ?? new Vector2(20, -30), new Vector2(size, size), new Vector2(1, 0));
+        close.Add(new Image("x", Sprites.Cross) { Color = Color.White }).Stretch(inset, inset, inset, inset);
+        return close;
+    }
 }

@@ -46,20 +46,11 @@ public sealed class UpgradeConfirm : Component
     /// <summary>Builds the hidden popup under <paramref name="root"/> and the behaviour on <paramref name="host"/>.</summary>
     public static UpgradeConfirm Create(Node host, Widget root)
     {
-        var panel = root.Add(new Image("UpgradeConfirm", Sprites.Rounded) { CornerRadius = 48 }.Style(UiStyle.Panel, 10, UiStyle.Ink, bevel: 14));
-        panel.ShadowColor = new Color(0, 0, 0, 0.3f);
-        panel.ShadowOffset = new Vector2(0, 18);
-        panel.Place(new Vector2(0.5f), Vector2.Zero, PanelSize);
-
-        var ribbon = panel.Add(new Image("ribbon", Sprites.Rounded) { CornerRadius = 30 }.Style(UiStyle.Orange, 8, UiStyle.Ink, bevel: 10, gloss: true));
-        ribbon.Place(new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(620, 110), new Vector2(0.5f, 0));
-        var title = ribbon.Add(UiStyle.Text("title", "", 64));
+        var panel = UiStyle.PopupCard(root, "UpgradeConfirm", PanelSize);
+        var title = UiStyle.Ribbon(panel, UiStyle.Orange, 620).Add(UiStyle.Text("title", "", 64));
         title.Stretch(20, 0, 20, 6);
         title.AutoSize = true;
-        var close = panel.Add(new Button("UpgradeConfirmClose", Sprites.Circle));
-        close.Style(Color.White, 8, UiStyle.Ink, bevel: 8);
-        close.Place(new Vector2(1, 0), new Vector2(20, -30), new Vector2(100, 100), new Vector2(1, 0));
-        close.Add(new Image("x", Sprites.Cross) { Color = Color.White }).Stretch(18, 18, 18, 18);
+        var close = UiStyle.CloseButton(panel, "UpgradeConfirmClose", Color.White);
 
         var picture = panel.Add(new Image("icon", Sprites.Drill));
         picture.Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(260, 260), new Vector2(0.5f, 0));

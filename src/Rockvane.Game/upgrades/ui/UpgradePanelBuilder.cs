@@ -28,10 +28,7 @@ public static class UpgradePanelBuilder
         var title = sheet.Add(UiStyle.Term("title", "upgrades", 64));
         title.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(700, 80), new Vector2(0.5f, 0));
         title.AutoSize = true;
-        var close = sheet.Add(new Button(UIPanelUpgrades.CloseButtonName, Sprites.Circle));
-        close.Style(Color.White, 8, UiStyle.Ink, bevel: 8);
-        close.Place(new Vector2(1, 0), new Vector2(-18, 10), new Vector2(84, 84), new Vector2(1, 0));
-        close.Add(new Image("x", Sprites.Cross) { Color = Color.White }).Stretch(16, 16, 16, 16);
+        var close = UiStyle.CloseButton(sheet, UIPanelUpgrades.CloseButtonName, Color.White, size: 84, inset: 16, offset: new Vector2(-18, 10));
 
         var panel = host.AddComponent(new UIPanelUpgrades { contentHolder = sheet, closeButton = close, openButton = open });
         foreach (var type in Enum.GetValues<UpgradeType>())
