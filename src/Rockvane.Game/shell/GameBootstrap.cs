@@ -32,7 +32,7 @@ public static class GameBootstrap
         if (options.FirstScene != null) app.AddComponent<AppLifecycle>();
         world.QuitHooks.Add(Data.Save);
 
-        world.Scenes.Register(Scenes.SceneLoader, SceneLoader.Build);
+        world.Scenes.Register(Scenes.SceneLoader, scene => SceneLoader.Build(scene, session.Day));
         world.Scenes.Register(StartScene.Name, scene => StartScene.Build(scene, session));
         world.Scenes.Register(Scenes.Game, scene => GameScene.Build(scene, session));
         world.Scenes.Register(Scenes.Map, scene => MapScene.Build(scene, session.Levels.Levels.Count, session.Autoplay));

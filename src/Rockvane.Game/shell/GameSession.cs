@@ -27,6 +27,9 @@ public sealed class GameSession
     public int Bars => Data.Bars;
     public bool OnLevel => Data.OnLevel;
 
+    /// <summary>What a launch starts in the meta-game; the boot scene hands it to the day tracking.</summary>
+    public DayServices Day { get; } = new();
+
     /// <summary>The built-in player, when the run is played by it.</summary>
     public AutoplayPlayer? Autoplay { get; internal set; }
 

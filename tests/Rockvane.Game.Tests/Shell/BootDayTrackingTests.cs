@@ -18,18 +18,20 @@ public sealed class BootDayTrackingTests : DataTestBase, IDisposable
     public BootDayTrackingTests()
     {
         Data.Use(_saves);
-        DaySeams.LoadQuests = () => _calls.Add("load");
-        DaySeams.RenewQuests = () => _calls.Add("renew");
-        DaySeams.StartFirstLaunchTimer = () => _calls.Add("first-timer");
-        DaySeams.StartInterstitialTimer = () => _calls.Add("interstitial");
+        _day = new DayServices { Quests = new Recorder(_calls), AdTimers = new Recorder(_calls) };
     }
 
-    // The seams are static: later tests get the no-op defaults back.
-    void IDisposable.Dispose()
+    private readonly DayServices _day;
+
+    private sealed class Recorder(List<string> calls) : IDailyQuests, IAdTimers
     {
-        DaySeams.Reset();
-        base.Dispose();
+        public void LoadQuests() => calls.Add("load");
+        public void RenewQuests() => calls.Add("renew");
+        public void StartFirstLaunchTimer() => calls.Add("first-timer");
+        public void StartInterstitialTimer() => calls.Add("interstitial");
     }
+
+    void IDisposable.Dispose() => base.Dispose();
 
     private static void PlayedOn(DateTime last) => Data.LastTimePlayed = last.ToString("o", System.Globalization.CultureInfo.InvariantCulture);
 
@@ -37,7 +39,7 @@ public sealed class BootDayTrackingTests : DataTestBase, IDisposable
     public void A_fresh_install_renews_then_loads_the_quests_and_counts_no_day()
     {
         var now = new DateTime(2026, 3, 10, 9, 30, 0);
-        DayTracker.CheckTime(now);
+        DayTracker.CheckTime(now, _day);
 
         Assert.True(LogLines.Contains("First launch ever!"));
         Assert.False(LogLines.Contains("First launch today!"));
@@ -59,7 +61,7 @@ public sealed class BootDayTrackingTests : DataTestBase, IDisposable
         PlayedOn(DateTime.Parse(last, System.Globalization.CultureInfo.InvariantCulture));
         Data.DaysPlayed = 4;
         Data.IsFirstLaunch = false;
-        DayTracker.CheckTime(DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture));
+        DayTracker.CheckTime(DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture), _day);
 
         Assert.Equal(newDay ? 5 : 4, Data.DaysPlayed);
         Assert.Equal(newDay, LogLines.Contains("First launch today!"));
@@ -76,7 +78,7 @@ public sealed class BootDayTrackingTests : DataTestBase, IDisposable
         PlayedOn(new DateTime(2026, 3, 10, 20, 0, 0));
         Data.DaysReward = 2;
         Data.SetDailyRewardClaimed(2, claimed);
-        DayTracker.CheckTime(new DateTime(2026, 3, 11, 8, 0, 0));
+        DayTracker.CheckTime(new DateTime(2026, 3, 11, 8, 0, 0), _day);
         Assert.Equal(expectedDay, Data.DaysReward);
         Assert.Equal(1, Data.DaysPlayed);
     }
@@ -94,7 +96,7 @@ public sealed class BootDayTrackingTests : DataTestBase, IDisposable
         Data.LastDayPlayed = lastDay;
         Data.DiggerPack = pack;
         Data.NoAds = noAds;
-        DayTracker.CheckTime(new DateTime(2026, 3, 11, 8, 0, 0));
+        DayTracker.CheckTime(new DateTime(2026, 3, 11, 8, 0, 0), _day);
         Assert.Equal(today, Data.TodayGlobbalShowLimitedPack);
         Assert.Equal(global, Data.GlobalShowLimitedPack);
     }
@@ -104,7 +106,7 @@ public sealed class BootDayTrackingTests : DataTestBase, IDisposable
     {
         Data.LastTimePlayed = "not a time";
         var now = new DateTime(2026, 3, 11, 8, 0, 0);
-        DayTracker.CheckTime(now);
+        DayTracker.CheckTime(now, _day);
         Assert.Equal(1, Data.DaysPlayed);
         Assert.Equal(now, DayTracker.ParseLastTime(Data.LastTimePlayed));
     }
@@ -112,11 +114,11 @@ public sealed class BootDayTrackingTests : DataTestBase, IDisposable
     [Fact]
     public void A_second_launch_the_same_day_starts_the_interstitial_timer_and_loads_the_quests()
     {
-        var boot = new BootFixture(new DateTime(2026, 3, 10, 9, 0, 0));
+        var boot = new BootFixture(new DateTime(2026, 3, 10, 9, 0, 0), day: _day);
         boot.Boot();
         _calls.Clear();
         boot.Clock.Advance(TimeSpan.FromHours(2));
-        var again = new BootFixture(boot.Clock.Now);
+        var again = new BootFixture(boot.Clock.Now, day: _day);
         again.Boot();
 
         Assert.Equal(["interstitial", "load"], _calls);

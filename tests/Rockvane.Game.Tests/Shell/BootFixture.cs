@@ -13,11 +13,11 @@ public sealed class BootFixture
     public readonly ManualWallClock Clock;
     public readonly List<string> Built = [];
 
-    public BootFixture(DateTime now, bool withWonders = true)
+    public BootFixture(DateTime now, bool withWonders = true, DayServices? day = null)
     {
         Clock = new ManualWallClock(now);
         World = new World(seed: 1, wallClock: Clock) { RethrowExceptions = true };
-        World.Scenes.Register(Scenes.SceneLoader, SceneLoader.Build);
+        World.Scenes.Register(Scenes.SceneLoader, scene => SceneLoader.Build(scene, day ?? new DayServices()));
         string[] targets = withWonders ? [Scenes.Map, Scenes.Game, Scenes.WondersConstruction, "Other"] : [Scenes.Map, Scenes.Game, "Other"];
         foreach (var name in targets) World.Scenes.Register(name, _ => Built.Add(name));
     }

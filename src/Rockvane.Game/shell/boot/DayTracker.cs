@@ -13,26 +13,26 @@ public static class DayTracker
     // Round-trip form: the same machine reads back the same local date and time.
     private const string TimeFormat = "o";
 
-    public static void CheckTime(DateTime now)
+    public static void CheckTime(DateTime now, DayServices services)
     {
         if (string.IsNullOrEmpty(Data.LastTimePlayed))
         {
             Log.Info("First launch ever!");
-            FirstLaunch();
+            FirstLaunch(services);
             SaveTime(now);
         }
 
         var last = ParseLastTime(Data.LastTimePlayed);
         if (last.Date == now.Date)
         {
-            DaySeams.LoadQuests();
+            services.Quests.LoadQuests();
         }
         else
         {
             // The calendar only moves on once its current day has been claimed.
             if (Data.GetDailyRewardClaimed(Data.DaysReward)) Data.DaysReward += 1;
             Data.DaysPlayed += 1;
-            FirstLaunchToday();
+            services.Quests.RenewQuests();
             CheckLimitedOffer();
             Log.Info("First launch today!");
             Log.Info("Days played: " + Data.DaysPlayed.ToString(CultureInfo.InvariantCulture));
@@ -51,14 +51,12 @@ public static class DayTracker
         if (Data.DaysPlayed == 3 || Data.DaysPlayed - Data.LastDayPlayed >= 6) Data.GlobalShowLimitedPack = true;
     }
 
-    private static void FirstLaunch()
+    private static void FirstLaunch(DayServices services)
     {
         Data.IsFirstLaunch = false;
-        FirstLaunchToday();
-        DaySeams.StartFirstLaunchTimer();
+        services.Quests.RenewQuests();
+        services.AdTimers.StartFirstLaunchTimer();
     }
-
-    private static void FirstLaunchToday() => DaySeams.RenewQuests();
 
     private static void SaveTime(DateTime now) => Data.LastTimePlayed = now.ToString(TimeFormat, CultureInfo.InvariantCulture);
 }

@@ -14,19 +14,22 @@ public sealed class SceneLoadingSingleton : Singleton<SceneLoadingSingleton>
     /// <summary>The update service; the desktop build has none, so it reports no update.</summary>
     public IUpdateCheck UpdateCheck { get; set; } = new NoUpdateCheck();
 
+    /// <summary>The quests and ad timers a launch starts.</summary>
+    public DayServices Day { get; set; } = new();
+
     protected override bool Persistent => true;
 
     protected override void OnSingletonAwake()
     {
         // The ad-offer progress starts afresh at every launch.
         Data.ProgressAdLevel = 0;
-        if (!Data.IsFirstLaunch) DaySeams.StartInterstitialTimer();
+        if (!Data.IsFirstLaunch) Day.AdTimers.StartInterstitialTimer();
         CheckTime();
         CheckLanguage();
         CheckUpdates();
     }
 
-    public void CheckTime() => DayTracker.CheckTime(World.WallClock.Now);
+    public void CheckTime() => DayTracker.CheckTime(World.WallClock.Now, Day);
 
     public void CheckLanguage()
     {

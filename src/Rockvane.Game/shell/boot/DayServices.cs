@@ -1,0 +1,44 @@
+namespace Rockvane.Game;
+
+/// <summary>The daily quests as the day tracking starts them.</summary>
+public interface IDailyQuests
+{
+    /// <summary>Today's quests are loaded (a launch on a day already played).</summary>
+    void LoadQuests();
+
+    /// <summary>The quests are renewed (the first launch of a day).</summary>
+    void RenewQuests();
+}
+
+/// <summary>The interstitial timers a launch starts.</summary>
+public interface IAdTimers
+{
+    /// <summary>The first-launch ad timer restarts (the first launch ever).</summary>
+    void StartFirstLaunchTimer();
+
+    /// <summary>The interstitial timer starts (every launch after the first).</summary>
+    void StartInterstitialTimer();
+}
+
+/// <summary>What a new day or a same-day launch starts in the meta-game.</summary>
+public sealed class DayServices
+{
+    public IDailyQuests Quests { get; set; } = DailyQuestsNotBuilt.Instance;
+    public IAdTimers AdTimers { get; set; } = AdPacingNotBuilt.Instance;
+}
+
+/// <summary>Stands in until the daily quests exist.</summary>
+public sealed class DailyQuestsNotBuilt : IDailyQuests
+{
+    public static readonly DailyQuestsNotBuilt Instance = new();
+    public void LoadQuests() { }
+    public void RenewQuests() { }
+}
+
+/// <summary>Stands in until the ad pacing exists.</summary>
+public sealed class AdPacingNotBuilt : IAdTimers
+{
+    public static readonly AdPacingNotBuilt Instance = new();
+    public void StartFirstLaunchTimer() { }
+    public void StartInterstitialTimer() { }
+}
