@@ -13,6 +13,7 @@ public interface IRewardedAdProvider
 }
 
 /// <summary>Before an ad layer is set up no ad is ever ready, so every request fails at once.</summary>
+[StandIn]
 public sealed class NoRewardedAds : IRewardedAdProvider
 {
     public static readonly NoRewardedAds Instance = new();

@@ -57,9 +57,9 @@ public sealed partial class BoostManager : Singleton<BoostManager>, IBoostState,
 
     public IBoostSample Sample { get; set; } = FixedBoostSample.Control;
     public IBoostLooks Looks { get; set; } = new LevelBoostLooks();
-    public IBoostProgress Progress { get; set; } = NoBoostProgress.Instance;
-    public IEndlessBoostPanel UIBoostPanel { get; set; } = NoEndlessBoostPanel.Instance;
-    public IBoostReactivateOffer BoostReactivateOffer { get; set; } = NoBoostReactivateOffer.Instance;
+    public IBoostProgress Progress { get; set; } = BoostProgressNotBuilt.Instance;
+    public IEndlessBoostPanel UIBoostPanel { get; set; } = EndlessBoostPanelNotBuilt.Instance;
+    public IBoostReactivateOffer BoostReactivateOffer { get; set; } = BoostReactivateOfferNotBuilt.Instance;
 
     /// <summary>Whether the damage lesson is done: until then the timed buttons wait off screen.</summary>
     public Func<bool> IsDamageTutorialDone { get; set; } = () => Data.GetTutorialStatus(Data.TutorialType.damage);

@@ -78,6 +78,7 @@ public interface IBoostReactivateOffer
 }
 
 /// <summary>The sample from a setting until the SDK's A/B manager exists.</summary>
+[NotBuilt("the publisher SDK's A/B samples")]
 public sealed class FixedBoostSample(string? sample = null) : IBoostSample
 {
     /// <summary>The default: the control group, timed boosts.</summary>
@@ -88,30 +89,34 @@ public sealed class FixedBoostSample(string? sample = null) : IBoostSample
 }
 
 /// <summary>Until the ad layer exists every boost ad completes at once.</summary>
+[StandIn]
 public sealed class InstantBoostAds : IBoostAds
 {
     public static readonly InstantBoostAds Instance = new();
     public void Show(Action<bool> done) => done(true);
 }
 
-public sealed class NoBoostProgress : IBoostProgress
+[NotBuilt("the daily quests and the analytics")]
+public sealed class BoostProgressNotBuilt : IBoostProgress
 {
-    public static readonly NoBoostProgress Instance = new();
+    public static readonly BoostProgressNotBuilt Instance = new();
     public void AddQuestProgress(string task) { }
     public void SetBoosters(BoostType type) { }
     public void ShowBonusIndicator(BoostType type) { }
     public void StopTutorialHand() { }
 }
 
-public sealed class NoEndlessBoostPanel : IEndlessBoostPanel
+[NotBuilt("the boost panel")]
+public sealed class EndlessBoostPanelNotBuilt : IEndlessBoostPanel
 {
-    public static readonly NoEndlessBoostPanel Instance = new();
+    public static readonly EndlessBoostPanelNotBuilt Instance = new();
     public void Initialize(bool isTutorial, IReadOnlyList<BoostEndless> offered) { }
     public void ShowOffer(BoostType type) { }
 }
 
-public sealed class NoBoostReactivateOffer : IBoostReactivateOffer
+[NotBuilt("the boost offers")]
+public sealed class BoostReactivateOfferNotBuilt : IBoostReactivateOffer
 {
-    public static readonly NoBoostReactivateOffer Instance = new();
+    public static readonly BoostReactivateOfferNotBuilt Instance = new();
     public void Show(IReadOnlyList<string> icons) { }
 }

@@ -3,9 +3,10 @@ using Rockvane.Engine;
 
 namespace Rockvane.Game;
 
-// Narrow views of the systems blocks talk to. Each has a do-nothing default, so blocks run (and are
-// tested) before the truck, collector, boosts, quests and tutorial exist; the level manager hands
-// the real ones over through LevelServices.
+// Narrow views of the systems the level and its blocks talk to. The scene connects each in
+// LevelServices; the level manager hands the same links to the level and every block. A link to a
+// system that exists defaults to an inert [StandIn] for unit tests; one to a system not built yet
+// defaults to a [NotBuilt] stand-in that names what it waits for.
 
 /// <summary>The truck's collector: where freed chunks go.</summary>
 public interface IChunkCollector
@@ -42,6 +43,9 @@ public interface ITruck
 public interface IQuestProgress
 {
     void AddDestroyBlocks(int amount);
+
+    /// <summary>Quest progress, the ad pause and time tracking when a level is won.</summary>
+    void LevelCompleted();
 }
 
 public interface ITutorialHooks
@@ -63,6 +67,12 @@ public interface ILevelAnalytics
 
     /// <summary>A design event by name (e.g. "SoftLock:3").</summary>
     void DesignEvent(string name);
+
+    /// <summary>The level-start event of a first attempt (level number).</summary>
+    void LevelStarted(int level);
+
+    /// <summary>The finish event (level id).</summary>
+    void LevelFinished(int levelId);
 }
 
 /// <summary>The sell-zone marker a sell-zone block carries.</summary>
@@ -75,17 +85,25 @@ public interface ISellZoneMarkers
     void UpdateSellZonePoint(Node marker);
 }
 
-/// <summary>Everything a block reaches outside itself, passed in by the level manager.</summary>
+/// <summary>Everything the level manager, the level and its blocks reach outside themselves.</summary>
 public sealed class LevelServices
 {
     public IChunkCollector Collector { get; set; } = NoCollector.Instance;
+    public IChunkFlights ChunkFlights { get; set; } = NoChunkFlights.Instance;
     public IBoostState Boosts { get; set; } = NoBoosts.Instance;
+    public IPortableBoosts PortableBoosts { get; set; } = NoPortableBoosts.Instance;
     public ITruck Truck { get; set; } = NoTruck.Instance;
-    public IQuestProgress Quests { get; set; } = NoQuests.Instance;
-    public ITutorialHooks Tutorial { get; set; } = SavedTutorial.Instance;
-    public IBoostDrops BoostDrops { get; set; } = NoBoostDrops.Instance;
-    public ILevelAnalytics Analytics { get; set; } = NoAnalytics.Instance;
+    public ITruckExit TruckExit { get; set; } = NoTruckExit.Instance;
+    public ILevelMoney Money { get; set; } = NoLevelMoney.Instance;
+    public IUpgradeReset Upgrades { get; set; } = NoUpgradeReset.Instance;
+    public ICartAnnouncements Carts { get; set; } = NoCartAnnouncements.Instance;
+    public IWinCelebration Celebration { get; set; } = NoWinCelebration.Instance;
     public ISellZoneMarkers SellZone { get; set; } = NoSellZoneMarkers.Instance;
+    public IQuestProgress Quests { get; set; } = QuestsNotBuilt.Instance;
+    public ITutorialHooks Tutorial { get; set; } = TutorialNotBuilt.Instance;
+    public IBoostDrops BoostDrops { get; set; } = BoostDropsNotBuilt.Instance;
+    public ILevelAnalytics Analytics { get; set; } = AnalyticsNotBuilt.Instance;
+    public IReviewPrompt Review { get; set; } = ReviewPromptNotBuilt.Instance;
 }
 
 /// <summary>Sound names and the haptic preset of digging.</summary>
@@ -102,12 +120,14 @@ public static class LevelFeedback
     }
 }
 
+[StandIn]
 public sealed class NoCollector : IChunkCollector
 {
     public static readonly NoCollector Instance = new();
     public bool CollectChunk(Chunk chunk) => true;
 }
 
+[StandIn]
 public sealed class NoBoosts : IBoostState
 {
     public static readonly NoBoosts Instance = new();
@@ -117,6 +137,7 @@ public sealed class NoBoosts : IBoostState
     public bool IsControlVariant => false;
 }
 
+[StandIn]
 public sealed class NoTruck : ITruck
 {
     public static readonly NoTruck Instance = new();
@@ -127,34 +148,42 @@ public sealed class NoTruck : ITruck
     public GrinderTrigger? Grinder => null;
 }
 
-public sealed class NoQuests : IQuestProgress
+[NotBuilt("the daily quests")]
+public sealed class QuestsNotBuilt : IQuestProgress
 {
-    public static readonly NoQuests Instance = new();
+    public static readonly QuestsNotBuilt Instance = new();
     public void AddDestroyBlocks(int amount) { }
+    public void LevelCompleted() { }
 }
 
 /// <summary>Lesson status straight from the save; starting a lesson does nothing yet.</summary>
-public sealed class SavedTutorial : ITutorialHooks
+[NotBuilt("the tutorial")]
+public sealed class TutorialNotBuilt : ITutorialHooks
 {
-    public static readonly SavedTutorial Instance = new();
+    public static readonly TutorialNotBuilt Instance = new();
     public bool IsDamageTutorialDone => Data.GetTutorialStatus(Data.TutorialType.damage);
     public bool IsCapacityTutorialDone => Data.GetTutorialStatus(Data.TutorialType.capacity);
     public void StartDamageTutorial() { }
 }
 
-public sealed class NoBoostDrops : IBoostDrops
+[NotBuilt("the boost pickups")]
+public sealed class BoostDropsNotBuilt : IBoostDrops
 {
-    public static readonly NoBoostDrops Instance = new();
+    public static readonly BoostDropsNotBuilt Instance = new();
     public void TryGetChance(int maxHealth, Vector3 position, int numberBlock) { }
 }
 
-public sealed class NoAnalytics : ILevelAnalytics
+[NotBuilt("the analytics")]
+public sealed class AnalyticsNotBuilt : ILevelAnalytics
 {
-    public static readonly NoAnalytics Instance = new();
+    public static readonly AnalyticsNotBuilt Instance = new();
     public void LayerStats(string layerNumber) { }
     public void DesignEvent(string name) { }
+    public void LevelStarted(int level) { }
+    public void LevelFinished(int levelId) { }
 }
 
+[StandIn]
 public sealed class NoSellZoneMarkers : ISellZoneMarkers
 {
     public static readonly NoSellZoneMarkers Instance = new();

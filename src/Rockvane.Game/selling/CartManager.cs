@@ -48,7 +48,7 @@ public sealed partial class CartManager : Component
     public event Action? onCartsChanged;
 
     public ICartUpgrades Upgrades { get; set; } = SavedCartUpgrades.Instance;
-    public ICartTutorial Tutorial { get; set; } = NoCartTutorial.Instance;
+    public ICartTutorial Tutorial { get; set; } = CartTutorialNotBuilt.Instance;
     public INewCartView? NewCartView { get; set; }
 
     private bool _truckHooked;

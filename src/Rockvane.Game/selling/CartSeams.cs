@@ -60,6 +60,7 @@ public interface INewCartView
 }
 
 /// <summary>Upgrade levels and shop rewards straight from the save.</summary>
+[StandIn]
 public sealed class SavedCartUpgrades : ICartUpgrades
 {
     public static readonly SavedCartUpgrades Instance = new();
@@ -68,6 +69,7 @@ public sealed class SavedCartUpgrades : ICartUpgrades
     public bool IsBonusCartSpeed => Data.IsBonusCartSpeed;
 }
 
+[StandIn]
 public sealed class NoChunkSource : ICartChunkSource
 {
     public static readonly NoChunkSource Instance = new();
@@ -75,9 +77,10 @@ public sealed class NoChunkSource : ICartChunkSource
     public Chunk? GetChunk() => null;
 }
 
-public sealed class NoCartTutorial : ICartTutorial
+[NotBuilt("the tutorial")]
+public sealed class CartTutorialNotBuilt : ICartTutorial
 {
-    public static readonly NoCartTutorial Instance = new();
+    public static readonly CartTutorialNotBuilt Instance = new();
     public void StartMergeCartTutorial() { }
     public void StopSellTutorial() { }
     public void StartCapacityTutorial() { }

@@ -65,8 +65,8 @@ public sealed class CollectorServices
 {
     public ICapacitySource Capacity { get; set; } = new FixedCapacity();
     public ICapacityBoosts Boosts { get; set; } = NoCapacityBoosts.Instance;
-    public IBuyCartTutorial Tutorial { get; set; } = SavedBuyCartTutorial.Instance;
-    public IBarCounter Bars { get; set; } = SavedBars.Instance;
+    public IBuyCartTutorial Tutorial { get; set; } = BuyCartTutorialNotBuilt.Instance;
+    public IBarCounter Bars { get; set; } = NoBarCounter.Instance;
 }
 
 /// <summary>Sound names the collector plays.</summary>
@@ -80,6 +80,7 @@ public static class CollectorSounds
 }
 
 /// <summary>A capacity value set by hand (the default until the upgrades exist, and tests).</summary>
+[StandIn]
 public sealed class FixedCapacity(float upgradeValue = FixedCapacity.DefaultValue, float truckPercent = 0f) : ICapacitySource
 {
     public const float DefaultValue = 20f;
@@ -93,6 +94,7 @@ public sealed class FixedCapacity(float upgradeValue = FixedCapacity.DefaultValu
     public event Action? Changed;
 }
 
+[StandIn]
 public sealed class NoCapacityBoosts : ICapacityBoosts
 {
     public static readonly NoCapacityBoosts Instance = new();
@@ -102,18 +104,19 @@ public sealed class NoCapacityBoosts : ICapacityBoosts
 }
 
 /// <summary>Lesson status straight from the save; starting the lesson does nothing yet.</summary>
-public sealed class SavedBuyCartTutorial : IBuyCartTutorial
+[NotBuilt("the tutorial")]
+public sealed class BuyCartTutorialNotBuilt : IBuyCartTutorial
 {
     public const int DefaultCapacity = 60;
-    public static readonly SavedBuyCartTutorial Instance = new();
+    public static readonly BuyCartTutorialNotBuilt Instance = new();
     public bool IsBuyCartDone => Data.GetTutorialStatus(Data.TutorialType.buyCart);
     public int TutorialCapacity => DefaultCapacity;
     public void StartBuyCartTutorial() { }
 }
 
-/// <summary>Until the HUD counter exists: bars go straight into the save, with no flying icon.</summary>
-public sealed class SavedBars : IBarCounter
+[StandIn]
+public sealed class NoBarCounter : IBarCounter
 {
-    public static readonly SavedBars Instance = new();
-    public void SpawnCurrency(Vector3 worldFrom, int amount, int count) => Data.Bars += amount;
+    public static readonly NoBarCounter Instance = new();
+    public void SpawnCurrency(Vector3 worldFrom, int amount, int count) { }
 }

@@ -8,7 +8,7 @@ namespace Rockvane.Game;
 public sealed class FirstCartLesson(CartManager carts, Collector collector) : IBuyCartTutorial
 {
     public bool IsBuyCartDone => Data.GetTutorialStatus(Data.TutorialType.buyCart);
-    public int TutorialCapacity => SavedBuyCartTutorial.DefaultCapacity;
+    public int TutorialCapacity => BuyCartTutorialNotBuilt.DefaultCapacity;
 
     public void StartBuyCartTutorial()
     {

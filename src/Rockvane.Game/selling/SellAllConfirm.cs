@@ -36,7 +36,7 @@ public sealed class SellAllConfirm : Component
     public Widget? panel;
 
     public ISellAllAds Ads { get; set; } = InstantRewardedAds.Instance;
-    public ISellingAnalytics Analytics { get; set; } = NoSellingAnalytics.Instance;
+    public ISellingAnalytics Analytics { get; set; } = SellingAnalyticsNotBuilt.Instance;
 
     private Action<bool>? _onAdDone;
     private string _priceText = "";

@@ -106,12 +106,14 @@ public static class SellingSounds
     public const float GoldPitch = 1.35f;
 }
 
+[StandIn]
 public sealed class NoSellBoosts : ISellBoosts
 {
     public static readonly NoSellBoosts Instance = new();
     public float SellCoeff => 1f;
 }
 
+[StandIn]
 public sealed class NoDirectSaleSource : IDirectSaleSource
 {
     public static readonly NoDirectSaleSource Instance = new();
@@ -120,17 +122,19 @@ public sealed class NoDirectSaleSource : IDirectSaleSource
     public void SetDirectSale(bool selling) { }
 }
 
-public sealed class NoCurrencyQuests : ICurrencyQuests
+[NotBuilt("the daily quests")]
+public sealed class CurrencyQuestsNotBuilt : ICurrencyQuests
 {
-    public static readonly NoCurrencyQuests Instance = new();
+    public static readonly CurrencyQuestsNotBuilt Instance = new();
     public void EarnMoney(int amount) { }
     public void SpendMoney(int amount) { }
     public void SpendBars(int amount) { }
 }
 
-public sealed class NoSellingAnalytics : ISellingAnalytics
+[NotBuilt("the analytics")]
+public sealed class SellingAnalyticsNotBuilt : ISellingAnalytics
 {
-    public static readonly NoSellingAnalytics Instance = new();
+    public static readonly SellingAnalyticsNotBuilt Instance = new();
     public void SetSellClicked() { }
     public void SetSinkSkipSellAll(int amount) { }
     public void SetSellAdShow() { }
@@ -138,6 +142,7 @@ public sealed class NoSellingAnalytics : ISellingAnalytics
 }
 
 /// <summary>Until the ad layer exists every rewarded ad completes at once.</summary>
+[StandIn]
 public sealed class InstantRewardedAds : ISellAllAds
 {
     public static readonly InstantRewardedAds Instance = new();
@@ -146,9 +151,10 @@ public sealed class InstantRewardedAds : ISellAllAds
 }
 
 /// <summary>The lesson straight from the save; from the second level on it counts as done.</summary>
-public sealed class SavedSellAllTutorial : ISellAllTutorial
+[NotBuilt("the tutorial")]
+public sealed class SellAllTutorialNotBuilt : ISellAllTutorial
 {
-    public static readonly SavedSellAllTutorial Instance = new();
+    public static readonly SellAllTutorialNotBuilt Instance = new();
     public bool IsDone => Data.Level > 1 || Data.GetTutorialStatus(Data.TutorialType.sellAllButton);
     public void Start() { }
     public void Stop() { }

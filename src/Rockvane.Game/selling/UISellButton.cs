@@ -22,7 +22,7 @@ public sealed class UISellButton : Component
     /// <summary>Raised by a tap, after the pulse has begun.</summary>
     public readonly UIEvent onClick = new();
 
-    public ISellingAnalytics Analytics { get; set; } = NoSellingAnalytics.Instance;
+    public ISellingAnalytics Analytics { get; set; } = SellingAnalyticsNotBuilt.Instance;
 
     private bool _pressing;
     private Tween? _pulse;

@@ -53,6 +53,7 @@ public interface ITruckLook
 }
 
 /// <summary>Upgrade values until the upgrade manager exists: the starter values, level 0.</summary>
+[StandIn]
 public sealed class StarterUpgradeValues : IUpgradeValues
 {
     public static readonly StarterUpgradeValues Instance = new();
@@ -66,6 +67,7 @@ public sealed class StarterUpgradeValues : IUpgradeValues
     };
 }
 
+[StandIn]
 public sealed class NoTruckBoosts : ITruckBoosts
 {
     public static readonly NoTruckBoosts Instance = new();
@@ -78,12 +80,14 @@ public sealed class NoTruckBoosts : ITruckBoosts
     public float SpeedOverloadCoeff => 1f;
 }
 
+[StandIn]
 public sealed class NoOverload : IOverloadGauge
 {
     public static readonly NoOverload Instance = new();
     public float CalculateOverloadPercentage() => -100f;
 }
 
+[StandIn]
 public sealed class NoTruckLook : ITruckLook
 {
     public static readonly NoTruckLook Instance = new();

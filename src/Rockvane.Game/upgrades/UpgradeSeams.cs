@@ -43,9 +43,10 @@ public sealed class SavedUpgradeTutorial : IUpgradeTutorial
     }
 }
 
-public sealed class NoUpgradeQuests : IUpgradeQuests
+[NotBuilt("the daily quests")]
+public sealed class UpgradeQuestsNotBuilt : IUpgradeQuests
 {
-    public static readonly NoUpgradeQuests Instance = new();
+    public static readonly UpgradeQuestsNotBuilt Instance = new();
     public void Report(int task, int amount) { }
 }
 
@@ -66,6 +67,7 @@ public static class UpgradeQuestTasks
 }
 
 /// <summary>Until the ad layer exists every rewarded ad completes at once.</summary>
+[StandIn]
 public sealed class InstantUpgradeAds : IRewardedAds
 {
     public static readonly InstantUpgradeAds Instance = new();

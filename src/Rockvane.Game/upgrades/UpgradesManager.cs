@@ -8,7 +8,7 @@ namespace Rockvane.Game;
 /// upgrade that the truck, the drill, the collector, the carts and the panel listen to. The curves are
 /// shared by every scene, so their own events are relayed here and dropped when the scene goes.
 /// </summary>
-public sealed class UpgradesManager : Singleton<UpgradesManager>, IUpgradeValues, ICapacitySource
+public sealed class UpgradesManager : Singleton<UpgradesManager>, IUpgradeValues, ICapacitySource, IUpgradeReset, ICartUpgrades
 {
     private static readonly UpgradeType[] _types = Enum.GetValues<UpgradeType>();
 
@@ -18,7 +18,7 @@ public sealed class UpgradesManager : Singleton<UpgradesManager>, IUpgradeValues
     /// <summary>Levels one rewarded ad grants.</summary>
     public int MultiUpgradeAmount = 3;
 
-    public IUpgradeQuests Quests { get; set; } = NoUpgradeQuests.Instance;
+    public IUpgradeQuests Quests { get; set; } = UpgradeQuestsNotBuilt.Instance;
 
     /// <summary>The truck's capacity percentage, set by whoever knows the current truck.</summary>
     public Func<float> CapacityPercent { get; set; } = () => 0f;
@@ -98,6 +98,12 @@ public sealed class UpgradesManager : Singleton<UpgradesManager>, IUpgradeValues
     public float GetPerValue(UpgradeType type) => TryGetData(type, out var data) ? data.valuePerLevel : 0f;
 
     public int GetLevel(UpgradeType type) => Data.GetUpgrade(type);
+
+    int ICartUpgrades.AddCartLevel => GetLevel(UpgradeType.AddCart);
+
+    // The shop's cart rewards are owned in the save until the shop exists.
+    bool ICartUpgrades.IsBonusCartCapacity => Data.IsBonusCartCapacity;
+    bool ICartUpgrades.IsBonusCartSpeed => Data.IsBonusCartSpeed;
 
     public int GetMaxLevel(UpgradeType type) => TryGetData(type, out var data) ? data.maxLevel : 0;
 

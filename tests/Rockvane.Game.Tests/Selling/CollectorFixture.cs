@@ -66,7 +66,7 @@ public sealed class CollectorFixture
         Truck = scene.CreateNode("Truck");
         Truck.Position = new Vector3(10f, 0f, 0f);
         Collector = Collector.Attach(Truck, BedCorner, Gauge);
-        Collector.Services = new CollectorServices { Capacity = Capacity, Boosts = Boosts };
+        Collector.Services = new CollectorServices { Capacity = Capacity, Boosts = Boosts, Bars = BarsPaid };
         Step(); // Start: the capacity is computed and shown
     }
 
@@ -94,4 +94,12 @@ public sealed class CollectorFixture
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+
+    /// <summary>The bar counter: what a collected gold chunk pays goes into the save, as the HUD counter does.</summary>
+    public readonly SavingBars BarsPaid = new();
+
+    public sealed class SavingBars : IBarCounter
+    {
+        public void SpawnCurrency(System.Numerics.Vector3 worldFrom, int amount, int count) => Data.Bars += amount;
+    }
 }

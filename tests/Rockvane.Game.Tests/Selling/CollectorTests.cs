@@ -114,7 +114,7 @@ public sealed class CollectorTests : DataTestBase
     public void Capacity_follows_the_upgrade_the_lesson_and_the_daily_bonus()
     {
         var lesson = new CollectorFixture(capacity: 10f, buyCartDone: false);
-        Assert.Equal(SavedBuyCartTutorial.DefaultCapacity, lesson.Collector.maxChunks);
+        Assert.Equal(BuyCartTutorialNotBuilt.DefaultCapacity, lesson.Collector.maxChunks);
 
         Data.SetTutorialStatus(Data.TutorialType.buyCart, true);
         Data.IsBonusCapacity = true;

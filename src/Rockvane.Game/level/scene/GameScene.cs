@@ -5,160 +5,81 @@ using Rockvane.Engine.UI;
 namespace Rockvane.Game;
 
 /// <summary>
-/// The base-level scene: sun, camera, pools, the digger, the level manager (which builds the level
-/// the save names) and a small HUD.
+/// The base-level scene, put together in three steps: build every part, connect the parts to each
+/// other (the one place that says what talks to what at run time), then start the run. No part
+/// uses another during the build, so the order of the build lines does not matter.
 /// </summary>
 public static class GameScene
 {
+    /// <summary>The start title of a fresh level.</summary>
+    public const string LevelGoalTerm = "level_goal";
+
+    /// <summary>Everything the level scene is made of, as the connect and start steps see it.</summary>
+    public sealed class Parts
+    {
+        public required Lighting Lighting { get; init; }
+        public required UICanvas Hud { get; init; }
+        public required CurrencyCounters Counters { get; init; }
+        public required PlayerController Truck { get; init; }
+        public required UIPanelCapacity Gauge { get; init; }
+        public required Collector Collector { get; init; }
+        public required LevelManager Manager { get; init; }
+        public required SellingRig.Parts Selling { get; init; }
+        public required UpgradesRig.Parts Upgrades { get; init; }
+        public required BoostManager Boosts { get; init; }
+        public required CameraController Camera { get; init; }
+        public required LevelProgressBar ProgressBar { get; init; }
+        public required UISettings Settings { get; init; }
+        public required ReturnToMapConfirm Leave { get; init; }
+        public required UIWinPanel WinPanel { get; init; }
+        public required UI Ui { get; init; }
+        public Level Level => Manager.currentLevel!;
+    }
+
     public static void Build(Scene scene, GameSession session)
     {
-        var world = scene.World;
-        PhysicsLayers.Configure(world.Physics);
-        var lighting = scene.CreateNode("Sun").AddComponent(new Lighting());
+        var parts = BuildParts(scene, session);
+        Connect(parts, session);
+        StartRun(parts, session);
+    }
 
+    // ---- build: every part of the scene ----
+
+    private static Parts BuildParts(Scene scene, GameSession session)
+    {
+        PhysicsLayers.Configure(scene.World.Physics);
+        var lighting = scene.CreateNode("Sun").AddComponent(new Lighting());
         scene.Add(new Node("PoolObjects")).AddComponent<PoolObjects>();
 
         var hud = scene.CreateNode("HUD").AddComponent<UICanvas>();
-        hud.Node.AddComponent(new CurrencyCounters { Canvas = hud });
+        var counters = hud.Node.AddComponent(new CurrencyCounters { Canvas = hud });
 
         var truck = TruckFactory.Create(session.Trucks);
         scene.Add(truck.Node);
         scene.CreateNode("MoveControl").AddComponent<MoveControl>();
         var gauge = UIPanelCapacity.Create(hud.Node, hud.Root);
         var collector = Collector.Attach(truck.Node, TruckFactory.BedCorner, gauge);
-        collector.Services.Bars = CounterBars.Instance;
-        truck.Collector = collector;
 
-        var services = new LevelServices { Truck = truck, Collector = collector };
-        var managerNode = new Node("LevelManager");
-        var manager = managerNode.AddComponent(new LevelManager { Library = session.Levels, Services = services });
-        manager.TruckLeave = truck.OnLevelFinished;
-        scene.Add(managerNode);
-        truck.GrinderTrigger!.RefreshSplineLength();
-
+        // The manager builds the level the save names (path, economy, blocks, city tile, water).
+        var manager = new Node("LevelManager").AddComponent(new LevelManager { Library = session.Levels });
+        scene.Add(manager.Node);
         var level = manager.currentLevel!;
+
         var selling = SellingRig.Build(scene, hud, level, truck, collector);
-        var carts = selling.Carts;
-        var upgrades = UpgradesRig.Build(scene, hud, session.Upgrades, truck, collector, carts);
-        var snapshot = new CollectorSnapshot(collector, carts.CartsTotalMoney);
-        level.Snapshot = snapshot;
-        var hooks = manager.Hooks;
-        hooks.ClearCollectorInFlight = () => collector.collectingChunks.Clear();
-        hooks.CreditCartMoney = amount =>
-        {
-            if (Currency.Money is { } money) money.AddCurrency(amount);
-            else Data.Money += amount;
-        };
-        hooks.ResetMoneyCounter = () => Currency.ResetCurrency(CurrencyType.Money);
-        hooks.ResetCartAnnouncements = carts.ResetCartLevelUnlocks;
-        hooks.ResetUpgrades = upgrades.Manager.ResetUpgrades;
-        // A won level takes no more purchases: they would leak into the next level after the reset.
-        level.Finished += _ =>
-        {
-            upgrades.Panel.Hide();
-            hud.Root.Find<Button>("UpgradesButton")?.SetActive(false);
-        };
-        snapshot.Restore(level);
-        if (session.Autoplay is { } autoplay)
-        {
-            var panel = upgrades.Panel;
-            bool CanBuy(UpgradeType type) => panel.upgradeElements.TryGetValue(type, out var e) && e.State is UpgradeElementState.Money or UpgradeElementState.Free;
-            bool CanPay(UpgradeType type) => panel.upgradeElements.TryGetValue(type, out var e) && e.State == UpgradeElementState.Money;
-            bool AnyPay() => CanPay(UpgradeType.AddCart) && carts.AllCarts.Count < 4 || CanPay(UpgradeType.Speed) || CanPay(UpgradeType.Capacity) || CanPay(UpgradeType.Damage);
-            double lastBoost = 0;
-            bool BoostNow()
-            {
-                if (world.Time.UnscaledTime - lastBoost < 45) return false;
-                lastBoost = world.Time.UnscaledTime;
-                return true;
-            }
-            autoplay.ShouldPress = name => name switch
-            {
-                "boost_speed" or "boost_money" or "boost_capacity" or "boost_damage" => BoostNow(),
-                "SellButton" => collector.CurrentChunksCount >= Math.Max(1, collector.maxChunks * 9 / 10),
-                "SellAllButton" => selling.SellAll.IsTutorial,
-                "UpgradesButton" => !panel.IsOpen && AnyPay(),
-                // Buys come first in the autoplay's order, so once none is left to tap the sheet closes.
-                "UpgradesClose" => panel.IsOpen,
-                "UpgradeAddCart" => CanBuy(UpgradeType.AddCart) && carts.AllCarts.Count < 4,
-                "UpgradeSpeed" => CanBuy(UpgradeType.Speed),
-                "UpgradeCapacity" => CanBuy(UpgradeType.Capacity),
-                "UpgradeDamage" => CanBuy(UpgradeType.Damage),
-                "UpgradeMergeCart" => CanBuy(UpgradeType.MergeCart),
-                // Every other win takes the multiplied bars; the rest go straight on.
-                UIWinPanel.AdButtonName => session.FinishedLevels % 2 == 1,
-                _ => true,
-            };
-        }
-        manager.LevelDone += () =>
-        {
-            session.FinishedLevels++;
-            // The map plays the completion (AfterLevel is set) and offers the next level.
-            UIPanelLoading.LoadScene(Scenes.Map);
-        };
+        var upgrades = UpgradesRig.Build(scene, hud, session.Upgrades, truck, collector, selling.Carts);
+        var boosts = BoostManager.Create(scene.CreateNode("BoostManager"), hud.Root, RewardedBoostAds.Instance);
 
         var cam = scene.CreateNode("Main Camera");
         cam.AddComponent(new Camera { FieldOfView = 45f, FarClip = 600f, Background = Color.Hex("#8FD0F5"), BackgroundBottom = Color.Hex("#2C8CC9") });
-        // High over one corner, far enough that the dug spiral and the layers round the truck stay in view.
-        float distance = Math.Clamp(LevelScenery.TileSize(level) * 1.1f + 12f, 30f, 60f);
-        var offset = Vector3.Normalize(new Vector3(-0.45f, 1.5f, -1f)) * distance;
-        var truckStart = truck.pathFollower?.Spline?.EvaluatePosition(0) ?? truck.Node.Position;
-        cam.Position = truckStart + offset;
-        cam.LookAt(truckStart);
-        var follow = cam.AddComponent(new CameraController { targetTransform = truck.Node, _offset = offset, smoothTime = 0.35f });
+        var follow = cam.AddComponent(new CameraController { smoothTime = 0.35f });
         follow.CreateCelebrationEffects();
-        // Fog only softens what lies well beyond the level, whatever its size.
-        lighting.FogColor = Color.Hex("#5FB0E0");
-        lighting.FogStart = distance * 1.6f;
-        lighting.FogEnd = distance * 4f;
 
         var progressBar = BuildHud(hud, level, truck);
-
-        // Sound and settings.
         LevelAudio.Create(scene, truck, collector);
         var settings = UISettings.Create(hud.Node, hud.Root);
         var leave = ReturnToMapConfirm.Create(hud.Node, hud.Root, level);
-        leave.BeforeLeave = () =>
-        {
-            upgrades.Panel.Hide();
-            Currency.ResetCurrency(CurrencyType.Money);
-        };
         GlobalVignette.Create(scene);
-
-        var boosts = BoostManager.Create(scene.CreateNode("BoostManager"), hud.Root, RewardedBoostAds.Instance);
-        boosts.Looks = new LevelBoostLooks { Collector = () => collector, ChunksHolder = () => manager.chunksParent };
-        truck.BoostManager = boosts;
-        collector.Services.Boosts = boosts;
-        services.Boosts = boosts;
-        selling.Zone.BoostManager = boosts;
-        manager.Hooks.SavePortableBoosts = boosts.SavePortableBoosts;
-        // The boost buttons come once the damage lesson is done (the free Damage buy ends it).
-        upgrades.Tutorial.StepDone += type =>
-        {
-            if (type == UpgradeType.Damage) boosts.ShowBoosts();
-        };
-
-        // The city grows and cheers, then the win panel; its CONTINUE goes on to the map.
         var winPanel = UIWinPanel.Create(hud.Node, hud.Root);
-        winPanel.LevelId = level.levelId;
-        // The finish zeroes the level's money before the panel shows it, so it is read first.
-        var completed = hooks.LevelCompletedProgress;
-        hooks.LevelCompletedProgress = () =>
-        {
-            winPanel.SaveMoney = Data.Money;
-            completed();
-        };
-        manager.Hooks.Celebrate = (tile, done) =>
-        {
-            winPanel.Continue = done;
-            if (tile == null)
-            {
-                follow.ConfettiShot();
-                winPanel.Show();
-                return;
-            }
-            tile.WinAnimations(follow.ConfettiShot, winPanel.Show);
-        };
 
         // The HUD root: the scene's panels, the shared dim and the start checks.
         var ui = hud.Node.AddComponent(new UI
@@ -167,7 +88,7 @@ public static class GameScene
             upgrades = upgrades.Panel,
             upgradeConfirm = upgrades.Confirm,
             sellAllConfirm = selling.SellAll._sellAllConfirm,
-            newCart = carts.NewCartView as UINewCart,
+            newCart = selling.Carts.NewCartView as UINewCart,
             winPanel = winPanel,
             progressBar = progressBar,
             settings = settings,
@@ -177,13 +98,119 @@ public static class GameScene
             boostPanel = boosts,
         });
         ui.BuildTitle(hud.Root);
-        carts.NewCartView = ui;
-        // A fresh level opens with its goal; a resumed one goes straight on.
-        if (Data.ClearedBlocks == 0) ui.startTitle = LevelGoalTerm;
+
+        return new Parts
+        {
+            Lighting = lighting, Hud = hud, Counters = counters, Truck = truck, Gauge = gauge, Collector = collector,
+            Manager = manager, Selling = selling, Upgrades = upgrades, Boosts = boosts, Camera = follow,
+            ProgressBar = progressBar, Settings = settings, Leave = leave, WinPanel = winPanel, Ui = ui,
+        };
     }
 
-    /// <summary>The start title of a fresh level.</summary>
-    public const string LevelGoalTerm = "level_goal";
+    // ---- connect: what each part talks to at run time ----
+
+    private static void Connect(Parts p, GameSession session)
+    {
+        var truck = p.Truck;
+        var collector = p.Collector;
+        var carts = p.Selling.Carts;
+        var boosts = p.Boosts;
+        var money = new CounterLevelMoney(p.Counters.Money!);
+
+        // The truck: its boosts and its bed's overload.
+        truck.BoostManager = boosts;
+        truck.Collector = collector;
+        truck.pathFollower!.Spline = p.Level.Spline;
+        truck.GrinderTrigger!.BoostManager = boosts;
+
+        // The collector: its boosts and the bar counter its gold chunks pay into.
+        collector.Services.Boosts = boosts;
+        collector.Services.Bars = CounterBars.Instance;
+
+        // Selling: the money boost on every sale; the carts' tiers from the upgrades.
+        p.Selling.Zone.BoostManager = boosts;
+        carts.Upgrades = p.Upgrades.Manager;
+
+        // The upgrade sheet shows the boosted values.
+        foreach (var element in p.Upgrades.Panel.upgradeElementsArray)
+        {
+            element.TruckBoosts = boosts;
+            element.CapacityBoosts = boosts;
+        }
+
+        // The level, its manager and every block.
+        var level = p.Manager.Services;
+        level.Truck = truck;
+        level.TruckExit = truck;
+        level.Collector = collector;
+        level.ChunkFlights = collector;
+        level.Boosts = boosts;
+        level.PortableBoosts = boosts;
+        level.Money = money;
+        level.Upgrades = p.Upgrades.Manager;
+        level.Carts = carts;
+        level.Celebration = new LevelWinCelebration(p.Camera, p.WinPanel);
+        p.Level.Services = level;
+        p.Level.Snapshot = new CollectorSnapshot(collector, carts.CartsTotalMoney);
+
+        // The boosts: their looks on the truck, the bed and the chunks lying in the level.
+        boosts.Looks = new LevelBoostLooks { Collector = () => collector, ChunksHolder = () => p.Manager.chunksParent };
+
+        // The HUD: the camera follows the truck, the new-cart announcement goes through the HUD root.
+        p.Camera.targetTransform = truck.Node;
+        carts.NewCartView = p.Ui;
+        p.WinPanel.LevelId = p.Level.levelId;
+        p.Leave.upgradesPanel = p.Upgrades.Panel;
+        p.Leave.Money = money;
+
+        // A won level takes no more purchases: they would leak into the next level after the reset.
+        p.Level.Finished += _ =>
+        {
+            p.Upgrades.Panel.Hide();
+            p.Hud.Root.Find<Button>("UpgradesButton")?.SetActive(false);
+        };
+        // The boost buttons come once the damage lesson is done (the free Damage buy ends it).
+        p.Upgrades.Tutorial.StepDone += type =>
+        {
+            if (type == UpgradeType.Damage) boosts.ShowBoosts();
+        };
+        p.Manager.LevelDone += () =>
+        {
+            session.FinishedLevels++;
+            // The map plays the completion (AfterLevel is set) and offers the next level.
+            UIPanelLoading.LoadScene(Scenes.Map);
+        };
+        if (session.Autoplay is { } autoplay)
+            autoplay.Policy = new LevelAutoplayPolicy(p.Truck.World, session, collector, carts, p.Upgrades.Panel, p.Selling.SellAll);
+    }
+
+    // ---- start: the run picks up where the save left it ----
+
+    private static void StartRun(Parts p, GameSession session)
+    {
+        var level = p.Level;
+        p.Truck.GrinderTrigger!.RefreshSplineLength();
+        level.Snapshot.Restore(level);
+        PlaceCamera(p);
+        // A fresh level opens with its goal; a resumed one goes straight on.
+        if (Data.ClearedBlocks == 0) p.Ui.startTitle = LevelGoalTerm;
+    }
+
+    /// <summary>High over one corner, far enough that the dug spiral and the layers round the truck stay in view.</summary>
+    private static void PlaceCamera(Parts p)
+    {
+        var cam = p.Camera;
+        float distance = Math.Clamp(LevelScenery.TileSize(p.Level) * 1.1f + 12f, 30f, 60f);
+        var offset = Vector3.Normalize(new Vector3(-0.45f, 1.5f, -1f)) * distance;
+        var truckStart = p.Truck.pathFollower?.Spline?.EvaluatePosition(0) ?? p.Truck.Node.Position;
+        cam._offset = offset;
+        cam.Node.Position = truckStart + offset;
+        cam.Node.LookAt(truckStart);
+        // Fog only softens what lies well beyond the level, whatever its size.
+        p.Lighting.FogColor = Color.Hex("#5FB0E0");
+        p.Lighting.FogStart = distance * 1.6f;
+        p.Lighting.FogEnd = distance * 4f;
+    }
 
     private static LevelProgressBar BuildHud(UICanvas canvas, Level level, PlayerController truck)
     {

@@ -50,15 +50,12 @@ public sealed partial class Level
         InitSellZonePoint();
     }
 
-    /// <summary>Run hooks (cart money, analytics, the celebration), handed over by the level manager.</summary>
-    public LevelRunHooks Hooks { get; set; } = new();
-
     /// <summary>Gold still travelling in carts when the app closed is credited now, once.</summary>
     public void LoadCartMoney()
     {
         int money = Data.CartsMoney;
         Log.Info($"Cart money: {money}");
-        if (money > 0) Hooks.CreditCartMoney(money);
+        if (money > 0) Services.Money.CreditCartMoney(money);
         Data.CartsMoney = 0;
     }
 

@@ -14,7 +14,6 @@ public sealed partial class LevelManager
         var level = levelNode.AddComponent<Level>();
         level.Load(definition);
         level.Services = Services;
-        level.Hooks = Hooks;
         level.Finished += OnCurrentLevelFinished;
         level.SellZonePointTemplate = () => SellZonePoint.Create();
         Node.Scene!.Add(levelNode);

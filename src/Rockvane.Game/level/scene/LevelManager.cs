@@ -99,9 +99,9 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         {
             // The first level reports its own start event and stays "not started", as it always has.
             if (Data.Level > 1) SendAnalyticsBeforeLevel();
-            else Hooks.LevelStarted(1);
+            else Services.Analytics.LevelStarted(1);
         }
-        if (!Data.IsReview && Data.lastClearedBlock == BlockSpawnPlan.NothingCleared && Data.Level % 4 == 0) Hooks.ShowReview();
+        if (!Data.IsReview && Data.lastClearedBlock == BlockSpawnPlan.NothingCleared && Data.Level % 4 == 0) Services.Review.ShowReview();
         int b = IndexOnPath(Data.lastClearedBlock);
         var follower = Services.Truck.Follower;
         if (follower == null) return;

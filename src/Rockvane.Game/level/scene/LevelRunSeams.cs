@@ -11,18 +11,24 @@ public interface ISellZoneMover
 public interface ILevelSnapshot
 {
     void SaveChunks(Level level);
+
+    /// <summary>Puts the saved ore back into the bed when a run resumes.</summary>
+    void Restore(Level level);
 }
 
+[StandIn]
 public sealed class NoSellZoneMover : ISellZoneMover
 {
     public static readonly NoSellZoneMover Instance = new();
     public void MoveToLayer(int layer, double percent) { }
 }
 
+[StandIn]
 public sealed class NoLevelSnapshot : ILevelSnapshot
 {
     public static readonly NoLevelSnapshot Instance = new();
     public void SaveChunks(Level level) { }
+    public void Restore(Level level) { }
 }
 
 /// <summary>Development keys (the S skip): on in development builds, off when the game ships.</summary>

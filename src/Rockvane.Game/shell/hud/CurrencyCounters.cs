@@ -19,7 +19,7 @@ public sealed class CurrencyCounters : Component
     /// <summary>The canvas to build on; the first one in the scene when not set.</summary>
     public UICanvas? Canvas;
 
-    public ICurrencyQuests Quests { get; set; } = NoCurrencyQuests.Instance;
+    public ICurrencyQuests Quests { get; set; } = CurrencyQuestsNotBuilt.Instance;
 
     public Currency? Money { get; private set; }
     public Currency? Bars { get; private set; }

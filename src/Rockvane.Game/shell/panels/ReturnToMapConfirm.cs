@@ -21,8 +21,11 @@ public sealed partial class ReturnToMapConfirm : UIPanel
     /// <summary>The running level; leaving marks it finished so it stops its own work.</summary>
     public Level? level;
 
-    /// <summary>Extra clean-up of the scene before the map opens (the upgrade sheet, the counters).</summary>
-    public Action? BeforeLeave;
+    /// <summary>The upgrade sheet, closed on the way out.</summary>
+    public UIPanelUpgrades? upgradesPanel;
+
+    /// <summary>The money counter, back to 0 on the way out.</summary>
+    public ILevelMoney Money { get; set; } = NoLevelMoney.Instance;
 
     protected override void Start()
     {
@@ -40,7 +43,8 @@ public sealed partial class ReturnToMapConfirm : UIPanel
     public void OnConfirm()
     {
         if (level != null) level.isFinished = true;
-        BeforeLeave?.Invoke();
+        upgradesPanel?.Hide();
+        Money.ResetMoneyCounter();
         ClearLevelState();
         UIPanelLoading.LoadScene(Scenes.Map);
     }

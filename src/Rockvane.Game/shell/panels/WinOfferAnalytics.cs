@@ -10,8 +10,9 @@ public interface IWinOfferAnalytics
     void OfferRewarded(bool wonder, int level, int bars);
 }
 
-public sealed class NoWinOfferAnalytics : IWinOfferAnalytics
+[NotBuilt("the analytics")]
+public sealed class WinOfferAnalyticsNotBuilt : IWinOfferAnalytics
 {
-    public static readonly NoWinOfferAnalytics Instance = new();
+    public static readonly WinOfferAnalyticsNotBuilt Instance = new();
     public void OfferRewarded(bool wonder, int level, int bars) { }
 }

@@ -191,6 +191,8 @@ public sealed class BlockLifecycleTests : DataTestBase
         public List<string> Layers { get; } = [];
         public void LayerStats(string layerNumber) => Layers.Add(layerNumber);
         public void DesignEvent(string name) { }
+        public void LevelStarted(int level) { }
+        public void LevelFinished(int levelId) { }
     }
 
     private sealed class MarkerRecorder : ISellZoneMarkers

@@ -33,6 +33,7 @@ public sealed class RecordingSeams : IChunkCollector, IQuestProgress, IBoostDrop
     }
 
     public void AddDestroyBlocks(int amount) => DestroyedBlocks += amount;
+    public void LevelCompleted() { }
     public void TryGetChance(int maxHealth, Vector3 position, int numberBlock) => Drops.Add((maxHealth, numberBlock));
 }
 

@@ -143,10 +143,10 @@ public sealed class LevelBuildTests : DataTestBase
     public void The_review_prompt_comes_on_a_fresh_start_of_every_fourth_level(int levelNumber, bool reviewed, bool shown)
     {
         var game = new GameSceneFixture(ints: new() { ["Level"] = levelNumber, ["IsReview"] = reviewed ? 1 : 0 });
-        int prompts = 0;
-        game.Manager.Hooks.ShowReview = () => prompts++;
+        var review = new CountingReview();
+        game.Manager.Services.Review = review;
         game.Run(0.1f);
-        Assert.Equal(shown ? 1 : 0, prompts);
+        Assert.Equal(shown ? 1 : 0, review.Prompts);
     }
 
     [Fact]
@@ -162,5 +162,11 @@ public sealed class LevelBuildTests : DataTestBase
         game.World.Pause(true);
         Assert.Equal([4, 4, 4], Data.CollectorChunks);
         Assert.Contains("4,4,4", File.ReadAllText(Path.Combine(game.Session.Options.DataDir, "prefs.json")));
+    }
+
+    private sealed class CountingReview : IReviewPrompt
+    {
+        public int Prompts;
+        public void ShowReview() => Prompts++;
     }
 }

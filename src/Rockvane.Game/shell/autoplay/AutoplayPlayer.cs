@@ -25,8 +25,8 @@ public sealed class AutoplayPlayer
     /// <summary>Seconds between taps, so a panel has time to react.</summary>
     public float TapInterval { get; set; } = 1.5f;
 
-    /// <summary>Decides when a wanted button is worth pressing now (e.g. sell only with a full bed).</summary>
-    public Func<string, bool> ShouldPress { get; set; } = _ => true;
+    /// <summary>Decides when a wanted button is worth pressing now (e.g. sell only with a full bed); each play scene sets its own.</summary>
+    public IAutoplayPolicy Policy { get; set; } = PressWhatShows.Instance;
 
     private readonly World _world;
     private readonly List<Button> _buttons = [];
@@ -91,7 +91,7 @@ public sealed class AutoplayPlayer
             foreach (var b in _buttons)
             {
                 if (b.Name != name || !b.ActiveInHierarchy || !b.Interactable || b.EffectiveAlpha < 0.5f) continue;
-                if (!ShouldPress(name)) continue;
+                if (!Policy.ShouldPress(name)) continue;
                 var r = b.ScreenRect;
                 if (r.Width <= 1f || r.Height <= 1f) continue;
                 // A button under a panel is not there for a person: the tap must land on it.

@@ -1,0 +1,68 @@
+using System.Reflection;
+using Rockvane.Engine;
+using Rockvane.Game;
+using Xunit.Abstractions;
+
+namespace Rockvane.Game.Tests.Levels.Scene;
+
+/// <summary>
+/// Every link of every component in the real level scene goes to a real system or to a stand-in
+/// for a system not built yet; none is left on an inert stand-in that only unit tests want.
+/// </summary>
+public sealed class SceneLinksTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void The_level_scene_connects_every_link_to_a_real_system()
+    {
+        var game = new GameSceneFixture();
+        game.Run(0.5f);
+        var (standIns, notBuilt) = Links(game.World);
+
+        foreach (var line in notBuilt.Order()) output.WriteLine(line);
+        foreach (var line in standIns.Distinct()) output.WriteLine("STAND-IN " + line);
+        Assert.Empty(standIns.Distinct());
+    }
+
+    [Fact]
+    public void The_boot_singleton_is_connected_too()
+    {
+        var game = new GameSceneFixture();
+        var (standIns, _) = Links(game.World);
+        Assert.DoesNotContain(standIns, s => s.StartsWith(nameof(SceneLoadingSingleton), StringComparison.Ordinal));
+        Assert.NotNull(game.World.FindObjectOfType<SceneLoadingSingleton>());
+    }
+
+    /// <summary>Links on stand-ins ("Owner.Link = Type") and links waiting for an unbuilt system ("Owner.Link waits for ...").</summary>
+    internal static (List<string> StandIns, HashSet<string> NotBuilt) Links(World world)
+    {
+        var standIns = new List<string>();
+        var notBuilt = new HashSet<string>();
+        foreach (var component in world.FindObjectsOfType<Component>(includeInactive: true))
+            Walk(component, component.GetType().Name, standIns, notBuilt, depth: 0);
+        return (standIns, notBuilt);
+    }
+
+    private static void Walk(object owner, string path, List<string> standIns, HashSet<string> notBuilt, int depth)
+    {
+        const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
+        var type = owner.GetType();
+        foreach (var member in type.GetProperties(flags).Cast<MemberInfo>().Concat(type.GetFields(flags)))
+        {
+            var declared = member is PropertyInfo p ? p.PropertyType : ((FieldInfo)member).FieldType;
+            bool holder = declared.Name.EndsWith("Services", StringComparison.Ordinal) && declared.Namespace == typeof(LevelServices).Namespace;
+            if (!declared.IsInterface && !holder) continue;
+            if (member is PropertyInfo prop && (prop.GetIndexParameters().Length > 0 || prop.GetMethod == null)) continue;
+            var value = member is PropertyInfo pi ? pi.GetValue(owner) : ((FieldInfo)member).GetValue(owner);
+            if (value == null) continue;
+            string at = path + "." + member.Name;
+            if (holder && depth == 0)
+            {
+                Walk(value, at, standIns, notBuilt, depth + 1);
+                continue;
+            }
+            var valueType = value.GetType();
+            if (valueType.GetCustomAttribute<StandInAttribute>() != null) standIns.Add($"{at} = {valueType.Name}");
+            if (valueType.GetCustomAttribute<NotBuiltAttribute>() is { } waiting) notBuilt.Add($"{at} waits for {waiting.WaitsFor}");
+        }
+    }
+}
