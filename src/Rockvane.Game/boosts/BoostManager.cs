@@ -62,7 +62,7 @@ public sealed partial class BoostManager : Singleton<BoostManager>, IBoostState,
     public IBoostReactivateOffer BoostReactivateOffer { get; set; } = BoostReactivateOfferNotBuilt.Instance;
 
     /// <summary>Whether the damage lesson is done: until then the timed buttons wait off screen.</summary>
-    public Func<bool> IsDamageTutorialDone { get; set; } = () => Data.GetTutorialStatus(Data.TutorialType.damage);
+    public ITutorialHooks Tutorial { get; set; } = TutorialNotBuilt.Instance;
 
     /// <summary>The truck and boost-drop component that run only outside the control group.</summary>
     public Component? BoostHandler;
@@ -76,7 +76,7 @@ public sealed partial class BoostManager : Singleton<BoostManager>, IBoostState,
         IsTutorial = Data.Level == 2 && !Data.IsBonusLevel;
         if (IsControlABVersion()) StartTimedBoosts();
         else if (Data.Level >= 2) StartEndlessBoosts();
-        if (!IsDamageTutorialDone()) OldBoostPanel?.HideBoosts();
+        if (!Tutorial.IsDamageTutorialDone) OldBoostPanel?.HideBoosts();
     }
 
     private void StartTimedBoosts()

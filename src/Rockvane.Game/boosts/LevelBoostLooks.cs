@@ -14,25 +14,28 @@ public sealed class LevelBoostLooks : IBoostLooks
 
     private readonly List<Chunk> _chunks = [];
 
-    public Func<PlayerController?> Truck { get; set; } = () => PlayerController.instance;
-    public Func<Collector?> Collector { get; set; } = () => null;
+    public PlayerController? Truck { get; set; }
+    public Collector? Collector { get; set; }
 
-    /// <summary>The node the level's freed chunks live under.</summary>
-    public Func<Node?> ChunksHolder { get; set; } = () => null;
+    /// <summary>The level, whose chunks lying in it take the money boost's look.</summary>
+    public LevelManager? Level { get; set; }
 
-    public void UpdateSpeed() => Truck()?.UpdateSpeed();
-    public void UpdateDamage() => Truck()?.UpdateDamage();
+    /// <summary>The node the level's freed chunks live under (the level's, unless set).</summary>
+    public Node? ChunksHolder { get; set; }
+
+    public void UpdateSpeed() => Truck?.UpdateSpeed();
+    public void UpdateDamage() => Truck?.UpdateDamage();
 
     public void SpeedLook(bool on)
     {
-        if (on || Truck() is not { } truck) return;
+        if (on || Truck is not { } truck) return;
         truck.moveTime = 0f;
         truck.StopFireOnSpeedBoost();
     }
 
     public void DamageLook(bool on)
     {
-        if (Truck() is not { } truck) return;
+        if (Truck is not { } truck) return;
         truck.ChangeDrillOnBoost(on);
         // While the boost runs the grinder pushes back only once the block is fully whole.
         if (truck.GrinderTrigger is { } grinder)
@@ -43,18 +46,18 @@ public sealed class LevelBoostLooks : IBoostLooks
 
     public void CapacityLook(bool on)
     {
-        if (Collector() is not { } collector) return;
+        if (Collector is not { } collector) return;
         collector.UpdateUICapacity();
         if (on) collector.UpdateMaxChunks();
     }
 
-    public void SpeedEndlessLook() => Truck()?.Node.GetComponentInChildren<DriveController>(includeInactive: true)?.SetBonusMaterial();
+    public void SpeedEndlessLook() => Truck?.Node.GetComponentInChildren<DriveController>(includeInactive: true)?.SetBonusMaterial();
 
-    public void DamageEndlessLook() => Truck()?.ChangeDrillOnBoostEndless();
+    public void DamageEndlessLook() => Truck?.ChangeDrillOnBoostEndless();
 
     public void CapacityEndlessLook()
     {
-        if (Collector() is not { } collector) return;
+        if (Collector is not { } collector) return;
         collector.gridSize = BoostGridSize;
         collector.ApplyBoost();
         collector.UpdateMaxChunks();
@@ -64,12 +67,12 @@ public sealed class LevelBoostLooks : IBoostLooks
     public void MoneyEndlessLook()
     {
         BoostLevelChunks(true);
-        Collector()?.ApplyBoostLook();
+        Collector?.ApplyBoostLook();
     }
 
     private void BoostLevelChunks(bool on)
     {
-        if (ChunksHolder() is not { } holder) return;
+        if ((ChunksHolder ?? Level?.chunksParent) is not { } holder) return;
         _chunks.Clear();
         holder.GetComponentsInChildren(_chunks, includeInactive: true);
         foreach (var chunk in _chunks)

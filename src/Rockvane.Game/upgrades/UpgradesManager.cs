@@ -21,7 +21,8 @@ public sealed class UpgradesManager : Singleton<UpgradesManager>, IUpgradeValues
     public IUpgradeQuests Quests { get; set; } = UpgradeQuestsNotBuilt.Instance;
 
     /// <summary>The truck's capacity percentage, set by whoever knows the current truck.</summary>
-    public Func<float> CapacityPercent { get; set; } = () => 0f;
+    /// <summary>The current truck, whose capacity percentage the capacity carries.</summary>
+    public ITruckLook Truck { get; set; } = NoTruckLook.Instance;
 
     private readonly Dictionary<UpgradeType, UpgradeData> _upgradeDataList = [];
     private readonly UIEvent[] _events = new UIEvent[_types.Length];
@@ -130,7 +131,7 @@ public sealed class UpgradesManager : Singleton<UpgradesManager>, IUpgradeValues
     }
 
     float ICapacitySource.UpgradeValue => GetValue(UpgradeType.Capacity);
-    float ICapacitySource.TruckPercent => CapacityPercent();
+    float ICapacitySource.TruckPercent => Truck.Percentage(UpgradeType.Capacity);
 
     private static int Index(UpgradeType type) =>
         (uint)type < (uint)_types.Length ? (int)type : throw new ArgumentOutOfRangeException(nameof(type), type, "Not an upgrade type.");

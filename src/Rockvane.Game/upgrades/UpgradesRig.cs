@@ -15,7 +15,7 @@ public static class UpgradesRig
     {
         var manager = new Node("UpgradesManager").AddComponent(new UpgradesManager { _upgradeDataArray = library.All });
         scene.Add(manager.Node);
-        manager.CapacityPercent = () => truck.Look.Percentage(UpgradeType.Capacity);
+        manager.Truck = truck.Look;
         truck.Upgrades = manager;
         collector.Services.Capacity = manager;
         Connect(manager, truck, collector, carts);

@@ -119,7 +119,7 @@ public sealed class TimedBoostTests : DataTestBase
         var holder = level.World.ActiveScene.CreateNode("Chunks");
         var template = ChunkTemplates.Create("Ore", new Engine.Color(0.6f, 0.3f, 0.9f), id: 0, sellPrice: 7);
         var chunk = Chunk.Create(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, holder);
-        ((LevelBoostLooks)level.Manager.Looks).ChunksHolder = () => holder;
+        ((LevelBoostLooks)level.Manager.Looks).ChunksHolder = holder;
 
         level.Timed<MoneyBoost>().OnClick();
         Assert.True(chunk.IsBoost);

@@ -154,7 +154,7 @@ public static class GameScene
         p.Level.Snapshot = new CollectorSnapshot(collector, carts.CartsTotalMoney);
 
         // The boosts: their looks on the truck, the bed and the chunks lying in the level.
-        boosts.Looks = new LevelBoostLooks { Collector = () => collector, ChunksHolder = () => p.Manager.chunksParent };
+        boosts.Looks = new LevelBoostLooks { Truck = truck, Collector = collector, Level = p.Manager };
 
         // The HUD: the camera follows the truck, the new-cart announcement goes through the HUD root.
         p.Camera.targetTransform = truck.Node;
