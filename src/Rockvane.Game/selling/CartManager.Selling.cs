@@ -16,6 +16,12 @@ public sealed partial class CartManager
     public bool isSell;
 
     /// <summary>
+    /// Writes the level's snapshot of the bed and the cart gold; the run calls it before each flush
+    /// so that what reaches disk never counts a chunk both in the bed and in a cart.
+    /// </summary>
+    public Action? SaveSnapshot { get; set; }
+
+    /// <summary>
     /// Whether the sell button is wanted: no run in progress, a chunk in the collector, and a cart
     /// to load (a bonus level sells straight from the collector, so it needs none).
     /// </summary>
@@ -38,7 +44,7 @@ public sealed partial class CartManager
         {
             int held = Collector.CurrentChunksCount;
             if (held == 0 || carts.Count == 0) break;
-            Data.Save();
+            Flush();
 
             // Transfer k leaves at k * 0.75 / held seconds, so a fuller collector pours faster.
             var target = carts[0];
@@ -57,11 +63,19 @@ public sealed partial class CartManager
             yield return Wait.Seconds(0.1f);
 
             if (carts.Remove(target)) target.ChangeCartState(CartState.MoveToSellZone);
+            // The chunks now ride in the cart: a kill from here on must resume without them in the bed.
+            Flush();
             CheckMergeCarts();
             // Another run only when the next cart cannot take everything that is left.
             if (carts.Count == 0 || Collector.CurrentChunksCount <= carts[0].maxCapacity) break;
         }
         isSell = false;
+    }
+
+    private void Flush()
+    {
+        SaveSnapshot?.Invoke();
+        Data.Save();
     }
 
     private void TransferChunk(Cart target, int index)

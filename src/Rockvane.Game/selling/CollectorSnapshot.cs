@@ -2,7 +2,8 @@ namespace Rockvane.Game;
 
 /// <summary>
 /// The in-level snapshot of the collector: its ore counted per layer (gold excluded) and the gold
-/// travelling in carts. An empty collector leaves the previous snapshot as it was.
+/// travelling in carts. The bed is stored as it is, zeros when empty: ore a cart took is paid through
+/// the cart gold at resume and must not come back into the bed as well.
 /// </summary>
 public sealed class CollectorSnapshot(Collector collector, Func<int>? cartsMoney = null) : ILevelSnapshot
 {
@@ -10,7 +11,6 @@ public sealed class CollectorSnapshot(Collector collector, Func<int>? cartsMoney
 
     public void SaveChunks(Level level)
     {
-        if (collector.CurrentChunksCount == 0) return;
         SaveCounts(level);
         Data.CartsMoney = cartsMoney?.Invoke() ?? 0;
     }

@@ -35,27 +35,41 @@ public static class SellingRig
 
         var sell = UISellButton.Create(hud.Node, hud.Root);
         sell.onClick.AddListener(carts.SellEvent);
+        // A won level has cleared its snapshot; a run still loading then must not write it back.
+        carts.SaveSnapshot = () =>
+        {
+            if (!level.isFinished) level.SaveChunks();
+        };
 
-        var sellAll = UISellAllButton.Create(hud.Node, hud.Root, sell);
+        var sellAll = UISellAllButton.Create(hud.Node, hud.Root);
         sellAll._sellZone = zone;
         sellAll._sellAllConfirm = SellAllConfirm.Create(hud.Node, hud.Root);
         if (scene.World.FindObjectOfType<HouseRewardedAd>() is { } ad) sellAll._sellAllConfirm.Ads = ad;
-        hud.Node.AddComponent(new SellAllWatch { Button = sellAll, Collector = collector, Truck = truck });
+        hud.Node.AddComponent(new SellButtonsWatch { Sell = sell, SellAll = sellAll, Carts = carts, Collector = collector, Truck = truck });
         return new Parts(carts, zone, sell, sellAll);
     }
 
-    /// <summary>Offers the sell-all button when the bed is heavy enough, as the button's own rule says.</summary>
-    private sealed class SellAllWatch : Component
+    /// <summary>
+    /// Every frame: the sell button only while a tap can load a cart (ore in the bed, a cart behind,
+    /// no run going), the sell-all button when the bed is heavy enough, each by its own rule.
+    /// </summary>
+    private sealed class SellButtonsWatch : Component
     {
-        public UISellAllButton? Button;
+        public UISellButton? Sell;
+        public UISellAllButton? SellAll;
+        public CartManager? Carts;
         public Collector? Collector;
         public PlayerController? Truck;
 
         protected override void LateUpdate()
         {
-            if (Button == null || Collector == null) return;
+            if (Collector == null) return;
+            // A press keeps its button until the run it starts takes over.
+            if (Sell != null && Carts != null)
+                Sell.SetWanted(Carts.SellButtonWanted(Carts.IsBonusLevel) || Sell.IsPressing && !Carts.isSell);
+            if (SellAll == null) return;
             float progress = (float)(Truck?.pathFollower?.Percent ?? 0);
-            Button.UpdateVisibility(Collector.CurrentChunksCount, Collector.maxChunks, progress);
+            SellAll.UpdateVisibility(Collector.CurrentChunksCount, Collector.maxChunks, progress);
         }
     }
 }

@@ -5,22 +5,24 @@ using Rockvane.Engine.UI;
 namespace Rockvane.Game;
 
 /// <summary>
-/// The sell-all button beside the sell button: it slides in when the collector is nearly full and
-/// opens <see cref="SellAllConfirm"/>, which empties the collector straight into the sell zone for an
-/// ad or bars. The upgrade panel calls <see cref="UpdateVisibility"/> every frame.
+/// The sell-all button in its own slot beside the sell button: it pops in when the collector is
+/// nearly full and opens <see cref="SellAllConfirm"/>, which empties the collector straight into the
+/// sell zone for an ad or bars. <see cref="UpdateVisibility"/> runs every frame.
 /// </summary>
 public sealed class UISellAllButton : Component
 {
-    public static readonly Vector2 Size = new(270, 190);
-    public const float SlideOffset = 150f;
-    public const float SlideTime = 1f;
+    public static readonly Vector2 Size = new(340, 190);
+
+    /// <summary>Its slot's x: right of the sell button, short of the upgrade button.</summary>
+    public const float SlotX = 120f;
+
+    public const float PopTime = 0.15f;
 
     /// <summary>Above this fill of the level progress bar the first appearance is the lesson.</summary>
     public const float TutorialProgress = 0.17f;
 
     public SellZone? _sellZone;
     public SellAllConfirm? _sellAllConfirm;
-    public UISellButton? sellButton;
     public Button? button;
     public readonly List<Image> Stars = [];
     public Image? AdsImage;
@@ -38,29 +40,29 @@ public sealed class UISellAllButton : Component
     public ISellingAnalytics Analytics { get; set; } = SellingAnalyticsNotBuilt.Instance;
 
     private bool _shown;
-    private Tween? _slide;
-    private float _baseX, _sellBaseX;
     private Action? _onTap, _onAds, _onSkip;
 
     public bool IsShown => _shown;
 
-    /// <summary>Builds the hidden button under <paramref name="parent"/>, beside the sell button's spot.</summary>
-    public static UISellAllButton Create(Node host, Widget parent, UISellButton? sellButton = null)
+    /// <summary>Builds the hidden button under <paramref name="parent"/>, in its slot beside the sell button.</summary>
+    public static UISellAllButton Create(Node host, Widget parent)
     {
         var widget = parent.Add(UiStyle.BigButton("SellAllButton", UiStyle.Orange, 50));
-        widget.Place(new Vector2(0.5f, 1f), new Vector2(0, -60), Size, new Vector2(0.5f, 1f));
-        widget.Add(new Image("gems", Sprites.Gem)).Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(100, 100), new Vector2(0.5f, 0));
-        var label = widget.Add(UiStyle.Term("text", "sell_all", 46));
-        label.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(250, 60), new Vector2(0.5f, 1));
+        widget.Place(new Vector2(0.5f, 1f), new Vector2(SlotX, -60), Size, new Vector2(0.5f, 1f));
+        widget.Add(new Image("gems", Sprites.Gem)).Place(new Vector2(0, 0.5f), new Vector2(12, -4), new Vector2(84, 84), new Vector2(0, 0.5f));
+        // Two lines when a language needs them ("ALLES / VERKAUFEN"), so the words keep a readable size.
+        var label = widget.Add(UiStyle.Term("text", "sell_all", 58));
+        label.Stretch(98, 14, 8, 18);
+        label.WordWrap = true;
         label.AutoSize = true;
         var ad = widget.Add(new Image("ad", Sprites.Play) { Color = UiStyle.Blue });
         ad.Place(new Vector2(1, 0), new Vector2(24, -24), new Vector2(80, 80), new Vector2(1, 0));
-        var all = host.AddComponent(new UISellAllButton { button = widget, AdsImage = ad, sellButton = sellButton });
-        ReadOnlySpan<Vector2> spots = [new(-100, 30), new(96, 60), new(-80, 120)];
+        var all = host.AddComponent(new UISellAllButton { button = widget, AdsImage = ad });
+        ReadOnlySpan<Vector2> spots = [new(20, 38), new(94, 50), new(30, 154)];
         foreach (var spot in spots)
         {
             var star = widget.Add(new Image("star", Sprites.Star));
-            star.Place(new Vector2(0.5f, 0), spot, new Vector2(44, 44));
+            star.Place(Vector2.Zero, spot, new Vector2(44, 44));
             all.Stars.Add(star);
         }
         widget.Active = false;
@@ -73,8 +75,6 @@ public sealed class UISellAllButton : Component
         _onAds = SellForAd;
         _onSkip = SellForBars;
         button?.OnClick.AddListener(_onTap);
-        _baseX = button?.AnchoredPosition.X ?? 0f;
-        _sellBaseX = sellButton?.button?.AnchoredPosition.X ?? 0f;
     }
 
     protected override void Start()
@@ -112,29 +112,25 @@ public sealed class UISellAllButton : Component
         Tutorial.MarkDone();
     }
 
-    /// <summary>Slides in to x + 150 while the sell button moves aside to x − 150.</summary>
+    /// <summary>Pops in where it always stands; nothing else in the row moves.</summary>
     public void Show()
     {
         if (button == null) return;
         _shown = true;
         button.Active = true;
-        _slide?.Kill();
-        _slide = UISellTweens.MoveXTo(World, button, _baseX + SlideOffset, SlideTime);
-        sellButton?.SlideTo(_sellBaseX - SlideOffset, SlideTime);
+        World.Tweens.KillTarget(button);
+        button.LocalScale = new Vector2(0.6f);
+        UISellTweens.ScaleTo(World, button, 1f, PopTime).SetEase(Ease.OutBack);
     }
 
-    /// <summary>Gone at once (back at its base x); the sell button slides back.</summary>
+    /// <summary>Gone at once.</summary>
     public void Hide()
     {
         _shown = false;
-        _slide?.Kill();
-        _slide = null;
-        if (button != null)
-        {
-            button.Active = false;
-            button.AnchoredPosition = button.AnchoredPosition with { X = _baseX };
-        }
-        sellButton?.SlideTo(_sellBaseX, SlideTime);
+        if (button == null) return;
+        World.Tweens.KillTarget(button);
+        button.LocalScale = Vector2.One;
+        button.Active = false;
     }
 
     private void OnTap()

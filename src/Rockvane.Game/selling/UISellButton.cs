@@ -12,8 +12,10 @@ namespace Rockvane.Game;
 /// </summary>
 public sealed class UISellButton : Component
 {
-    // Narrow enough that it and the sell-all button fit side by side once both have slid 150 apart.
-    public static readonly Vector2 Size = new(290, 190);
+    // The bottom row has fixed slots, left of the upgrade button: sell on the left, sell-all beside it.
+    // Sell never moves when sell-all comes or goes, so a thumb on it never finds it gone.
+    public static readonly Vector2 Size = new(400, 190);
+    public const float SlotX = -274f;
     private static readonly WaitSeconds _beforeClick = new(0.15f);
     private static readonly WaitSeconds _afterClick = new(0.1f);
 
@@ -26,7 +28,6 @@ public sealed class UISellButton : Component
 
     private bool _pressing;
     private Tween? _pulse;
-    private Tween? _slide;
     private Action? _onTap;
 
     /// <summary>A press is being handled.</summary>
@@ -36,11 +37,12 @@ public sealed class UISellButton : Component
     public static UISellButton Create(Node host, Widget parent)
     {
         var widget = parent.Add(UiStyle.BigButton("SellButton", UiStyle.Green));
-        widget.Place(new Vector2(0.5f, 1f), new Vector2(0, -60), Size, new Vector2(0.5f, 1f));
+        widget.Place(new Vector2(0.5f, 1f), new Vector2(SlotX, -60), Size, new Vector2(0.5f, 1f));
         var icon = widget.Add(new Image("icon", Sprites.Cart));
-        icon.Place(new Vector2(0, 0.5f), new Vector2(22, -4), new Vector2(100, 100), new Vector2(0, 0.5f));
+        icon.Place(new Vector2(0, 0.5f), new Vector2(18, -4), new Vector2(96, 96), new Vector2(0, 0.5f));
+        // Room for a long word ("VERKAUFEN") at a size still read at a glance.
         var label = widget.Add(UiStyle.Term("text", "sell", 72));
-        label.Stretch(120, 0, 18, 8);
+        label.Stretch(114, 0, 16, 8);
         label.AutoSize = true;
         return host.AddComponent(new UISellButton { button = widget });
     }
@@ -71,6 +73,16 @@ public sealed class UISellButton : Component
         onClick.Invoke();
         yield return _afterClick;
         _pressing = false;
+    }
+
+    public bool IsShown => button?.Active == true;
+
+    /// <summary>Shows or hides the button as the train and the bed allow (evaluated every frame).</summary>
+    public void SetWanted(bool wanted)
+    {
+        if (wanted == IsShown) return;
+        if (wanted) Show();
+        else Hide();
     }
 
     /// <summary>Shows the button with one pulse.</summary>
@@ -117,13 +129,5 @@ public sealed class UISellButton : Component
         if (button == null) return;
         _pulse?.Kill();
         _pulse = UISellTweens.ScaleTo(World, button, 0f, 0.1f);
-    }
-
-    /// <summary>Slides to local x (the sell-all button makes room beside it).</summary>
-    public void SlideTo(float x, float duration)
-    {
-        if (button == null) return;
-        _slide?.Kill();
-        _slide = UISellTweens.MoveXTo(World, button, x, duration);
     }
 }

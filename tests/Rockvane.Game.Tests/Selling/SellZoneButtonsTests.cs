@@ -50,7 +50,7 @@ public sealed class SellZoneButtonsTests : DataTestBase
         _confirm = SellAllConfirm.Create(new Node("Confirm", host), root);
         _confirm.Ads = _ads;
         _confirm.Analytics = _analytics;
-        _sellAll = UISellAllButton.Create(new Node("SellAll", host), root, _sell);
+        _sellAll = UISellAllButton.Create(new Node("SellAll", host), root);
         _sellAll._sellZone = _f.Zone;
         _sellAll._sellAllConfirm = _confirm;
         _sellAll.Analytics = _analytics;
@@ -140,18 +140,18 @@ public sealed class SellZoneButtonsTests : DataTestBase
     }
 
     [Fact]
-    public void It_slides_in_beside_the_sell_button_and_hides_at_once_when_no_longer_wanted()
+    public void It_pops_in_its_own_slot_and_hides_at_once_when_no_longer_wanted()
     {
         _sellAll.UpdateVisibility(20, 20, 0.1f);
-        _f.StepSeconds(1.1f);
-        Assert.Equal(150f, _sellAll.button!.AnchoredPosition.X, 2);
-        Assert.Equal(-150f, _sell.button!.AnchoredPosition.X, 2);
+        Assert.True(_sellAll.button!.LocalScale.X < 1f);
+        _f.StepSeconds(0.3f);
+        Assert.Equal(1f, _sellAll.button.LocalScale.X, 3);
+        Assert.Equal(UISellAllButton.SlotX, _sellAll.button.AnchoredPosition.X);
+        Assert.Equal(UISellButton.SlotX, _sell.button!.AnchoredPosition.X);
 
         _sellAll.UpdateVisibility(0, 20, 0.1f);
         Assert.False(_sellAll.button.Active);
-        Assert.Equal(0f, _sellAll.button.AnchoredPosition.X);
-        _f.StepSeconds(1.1f);
-        Assert.Equal(0f, _sell.button.AnchoredPosition.X, 2);
+        Assert.Equal(UISellAllButton.SlotX, _sellAll.button.AnchoredPosition.X);
     }
 
     [Fact]

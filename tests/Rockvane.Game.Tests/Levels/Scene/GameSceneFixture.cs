@@ -4,31 +4,47 @@ using Rockvane.Game;
 
 namespace Rockvane.Game.Tests.Levels.Scene;
 
-/// <summary>Boots the game headless on a fresh data folder whose save holds the given values.</summary>
+/// <summary>
+/// Boots the game headless on a fresh data folder whose save holds the given values, or on the folder
+/// an earlier run left behind (dataDir): a restart reads only what reached disk.
+/// </summary>
 internal sealed class GameSceneFixture
 {
     public World World { get; }
+    public string DataDir { get; }
     public GameSession Session { get; }
     public LevelManager Manager { get; }
     public Level Level => Manager.currentLevel!;
     public PlayerController Truck => World.FindObjectOfType<PlayerController>()!;
 
-    public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false, IAudioService? audio = null)
+    public Collector Collector => World.FindObjectOfType<Collector>()!;
+    public CartManager Carts => World.FindObjectOfType<CartManager>()!;
+
+    public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false, IAudioService? audio = null, string? dataDir = null, string? language = null)
+    {
+        DataDir = dataDir ?? WriteSave(ints, strings, language);
+        World = new World(audio == null ? null : new Engine.Services { Audio = audio }, seed: 7) { RethrowExceptions = true };
+        Session = GameBootstrap.Start(World, new GameOptions { DataDir = DataDir, Headless = true, Autoplay = autoplay, Seed = 7 });
+        // The boot scene routes a fresh or in-progress save to the level behind the loading screen.
+        for (int f = 0; f < 10 * 60 && World.ActiveScene.Name != Scenes.Game; f++) World.Step(1 / 60f);
+        Manager = World.FindObjectOfType<LevelManager>()!;
+    }
+
+    private static string WriteSave(Dictionary<string, int>? ints, Dictionary<string, string>? strings, string? language)
     {
         var dir = Directory.CreateTempSubdirectory("rv-level").FullName;
+        var stored = (strings ?? []).ToDictionary(kv => "0.2_" + kv.Key, kv => kv.Value);
+        // The settings language is one of the few keys the game stores without the version prefix.
+        if (language != null) stored["CurrentLanguage"] = language;
         var prefs = new
         {
             version = 1,
             ints = (ints ?? []).ToDictionary(kv => "0.2_" + kv.Key, kv => kv.Value),
             floats = new Dictionary<string, float>(),
-            strings = (strings ?? []).ToDictionary(kv => "0.2_" + kv.Key, kv => kv.Value),
+            strings = stored,
         };
         File.WriteAllText(Path.Combine(dir, "prefs.json"), JsonSerializer.Serialize(prefs));
-        World = new World(audio == null ? null : new Engine.Services { Audio = audio }, seed: 7) { RethrowExceptions = true };
-        Session = GameBootstrap.Start(World, new GameOptions { DataDir = dir, Headless = true, Autoplay = autoplay, Seed = 7 });
-        // The boot scene routes a fresh or in-progress save to the level behind the loading screen.
-        for (int f = 0; f < 10 * 60 && World.ActiveScene.Name != Scenes.Game; f++) World.Step(1 / 60f);
-        Manager = World.FindObjectOfType<LevelManager>()!;
+        return dir;
     }
 
     public void Run(float seconds)

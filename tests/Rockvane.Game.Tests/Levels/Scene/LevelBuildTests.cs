@@ -150,18 +150,17 @@ public sealed class LevelBuildTests : DataTestBase
     }
 
     [Fact]
-    public void The_snapshot_leaves_the_last_one_alone_while_the_collector_is_empty()
+    public void The_snapshot_stores_an_empty_collector_as_none_of_each_kind()
     {
         var game = new GameSceneFixture(ints: new() { ["CartsMoney"] = 0 }, strings: new() { ["CollectorChunks"] = "" });
         Data.CollectorChunks = [4, 4, 4];
         var collector = game.World.FindObjectOfType<Collector>()!;
         collector.ResetChunks();
         game.Level.SaveChunks();
-        Assert.Equal([4, 4, 4], Data.CollectorChunks);
+        Assert.Equal([0, 0, 0], Data.CollectorChunks);
 
         game.World.Pause(true);
-        Assert.Equal([4, 4, 4], Data.CollectorChunks);
-        Assert.Contains("4,4,4", File.ReadAllText(Path.Combine(game.Session.Options.DataDir, "prefs.json")));
+        Assert.Contains("\"0.2_CollectorChunks\":\"0,0,0\"", File.ReadAllText(Path.Combine(game.Session.Options.DataDir, "prefs.json")));
     }
 
     private sealed class CountingReview : IReviewPrompt
