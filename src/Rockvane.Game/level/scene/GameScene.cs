@@ -164,11 +164,7 @@ public static class GameScene
         p.Leave.Money = money;
 
         // A won level takes no more purchases: they would leak into the next level after the reset.
-        p.Level.Finished += _ =>
-        {
-            p.Upgrades.Panel.Hide();
-            p.Hud.Root.Find<Button>("UpgradesButton")?.SetActive(false);
-        };
+        p.Level.Finished += _ => p.Upgrades.Panel.Close();
         // The boost buttons come once the damage lesson is done (the free Damage buy ends it).
         p.Upgrades.Tutorial.StepDone += type =>
         {

@@ -60,9 +60,22 @@ public sealed class UIPanelUpgrades : Component, IUpgradePanelView
         if (upgradeElements.TryGetValue(UpgradeType.MergeCart, out var merge) && merge.row != null) merge.row.Active = false;
     }
 
+    /// <summary>Set once the level is won: nothing opens the sheet again, so no buy leaks into the next level.</summary>
+    public bool Closed { get; private set; }
+
+    /// <summary>Hides the sheet for good (the level is won).</summary>
+    public void Close()
+    {
+        Hide();
+        Closed = true;
+        // At once, not after the slide: a tap during the slide would still buy.
+        if (contentHolder != null) contentHolder.Active = false;
+        if (openButton != null) openButton.Active = false;
+    }
+
     public void Show()
     {
-        if (contentHolder == null || _open) return;
+        if (contentHolder == null || _open || Closed) return;
         _open = true;
         contentHolder.Active = true;
         contentHolder.SetAsLastSibling();
@@ -79,7 +92,7 @@ public sealed class UIPanelUpgrades : Component, IUpgradePanelView
         Slide(ClosedY, () =>
         {
             if (contentHolder != null) contentHolder.Active = false;
-            if (openButton != null) openButton.Active = true;
+            if (openButton != null) openButton.Active = !Closed;
             Hidden?.Invoke();
         });
     }
