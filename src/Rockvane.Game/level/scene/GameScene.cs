@@ -58,7 +58,8 @@ public static class GameScene
             upgrades.Panel.Hide();
             hud.Root.Find<Button>("UpgradesButton")?.SetActive(false);
         };
-        snapshot.Restore(level);
+        // The saved ore is laid on the truck model's bed when the model is built, and again on every truck change.
+        TruckChange.Connect(truck, collector, level, snapshot, upgrades.Panel);
         if (session.Autoplay is { } autoplay)
         {
             var panel = upgrades.Panel;
@@ -128,6 +129,8 @@ public static class GameScene
         var boosts = BoostManager.Create(scene.CreateNode("BoostManager"), hud.Root, RewardedBoostAds.Instance);
         boosts.Looks = new LevelBoostLooks { Collector = () => collector, ChunksHolder = () => manager.chunksParent };
         truck.BoostManager = boosts;
+        // The damage boost's lighter push-back.
+        truck.GrinderTrigger!.BoostManager = boosts;
         collector.Services.Boosts = boosts;
         services.Boosts = boosts;
         selling.Zone.BoostManager = boosts;
