@@ -55,6 +55,7 @@ public static class GameScene
         // A won level takes no more purchases: they would leak into the next level after the reset.
         level.Finished += _ =>
         {
+            selling.Zone.OnLevelFinished();
             upgrades.Panel.Hide();
             hud.Root.Find<Button>("UpgradesButton")?.SetActive(false);
         };
