@@ -5,6 +5,9 @@ namespace Rockvane.Game;
 
 public sealed partial class BoostManager
 {
+    /// <summary>Percent of the upgraded speed the level scene's timed speed boost adds.</summary>
+    public const float SpeedBoostPercent = 50f;
+
     /// <summary>
     /// The level scene's boosts on <paramref name="node"/> (in a loaded scene): the manager, the four
     /// timed boosts on child nodes, and the old panel's buttons under <paramref name="hudRoot"/>.
@@ -13,7 +16,9 @@ public sealed partial class BoostManager
     public static BoostManager Create(Node node, Widget hudRoot, IBoostAds? ads = null)
     {
         var manager = new BoostManager();
-        var timed = new Boost[] { new SpeedBoost(), new DamageBoost(), new MoneyBoost(), new CapacityBoost() };
+        // The scene's values: the timed speed boost adds half the upgraded speed (its class default of
+        // 2 % would not be felt).
+        var timed = new Boost[] { new SpeedBoost { SpeedCoeff = SpeedBoostPercent }, new DamageBoost(), new MoneyBoost(), new CapacityBoost() };
         manager.Boosts.AddRange(timed);
         manager.OldBoostPanel = OldBoostPanel.Create(node, hudRoot, timed, ads ?? InstantBoostAds.Instance);
         node.AddComponent(manager);

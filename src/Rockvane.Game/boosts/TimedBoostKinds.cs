@@ -5,8 +5,10 @@ namespace Rockvane.Game;
 
 public sealed class SpeedBoost : Boost
 {
-    /// <summary>Percent of the upgraded speed added.</summary>
+    /// <summary>Percent of the upgraded speed added (divided by 100 when the boost starts).</summary>
     public float SpeedCoeff = 2f;
+
+    /// <summary>Factor on the speed while the truck is slowed by an overload.</summary>
     public float SpeedOverloadCoeff = 0.75f;
 
     public override void SetType() => BoostType = BoostType.Speed;

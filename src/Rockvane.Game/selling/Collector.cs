@@ -26,16 +26,20 @@ public sealed partial class Collector : Singleton<Collector>, IChunkCollector, I
     /// <summary>Duration of a chunk's hop in, seconds.</summary>
     public float collectTime = 0.6f;
 
+    /// <summary>The bed's grid before the endless capacity boost widens it; the truck models' beds are cut to it.</summary>
+    public static readonly Int3 DefaultGridSize = new(5, 1, 4);
+    public static readonly Vector3 DefaultGridOffset = new(0.4f, 0.4f, 0.4f);
+
     /// <summary>Slots per row (X) and rows per layer (Z); Y is unused.</summary>
-    public Int3 gridSize = new(5, 1, 4);
+    public Int3 gridSize = DefaultGridSize;
 
     /// <summary>Distance between neighbouring slots along x, y (layer height) and z.</summary>
-    public Vector3 gridOffset = new(0.4f, 0.4f, 0.4f);
+    public Vector3 gridOffset = DefaultGridOffset;
 
     /// <summary>Chunks still hopping in.</summary>
     public List<Chunk> collectingChunks = new(64);
 
-    /// <summary>The truck model's node the chunks lie on.</summary>
+    /// <summary>The truck model's node the chunks lie on (see <see cref="UseBed"/>).</summary>
     public Node? chunksHolder;
 
     /// <summary>The overload marker over the load.</summary>
@@ -55,6 +59,7 @@ public sealed partial class Collector : Singleton<Collector>, IChunkCollector, I
     private CollectorState _currentState = CollectorState.Active;
     private ChunksPool? _chunksPool;
     private ICapacitySource? _subscribed;
+    private Node? _ownBed;
 
     /// <summary>Chunks lying in the bin (hops in flight not counted).</summary>
     public int CurrentChunksCount => _chunks.Count;
@@ -70,17 +75,44 @@ public sealed partial class Collector : Singleton<Collector>, IChunkCollector, I
     public ChunksPool? ChunksPool { get => _chunksPool ??= PoolObjects.Instance?.ChunksPool; set => _chunksPool = value; }
 
     /// <summary>
-    /// A collector on <paramref name="truck"/> with its own chunk holder at <paramref name="bedCorner"/>
-    /// (the first slot, local to the truck) and a hidden overload marker over the bed.
+    /// A collector on <paramref name="truck"/> with a stand-in chunk holder at <paramref name="bedCorner"/>
+    /// (the first slot, local to the truck) and a hidden overload marker over the bed, used until a
+    /// truck model's bed takes over (<see cref="UseBed"/>).
     /// </summary>
     public static Collector Attach(Node truck, Vector3 bedCorner, UIPanelCapacity? panel = null)
     {
         var holder = new Node("ChunksHolder", truck) { LocalPosition = bedCorner };
-        var collector = new Collector { chunksHolder = holder, capacityPanel = panel };
-        var span = new Vector3(collector.gridOffset.X * (collector.gridSize.Z - 1), 0f, collector.gridOffset.Z * (collector.gridSize.X - 1));
-        collector.overloadCube = OverloadMarker.Create(holder, span, collector.gridOffset);
+        var collector = new Collector { chunksHolder = holder, capacityPanel = panel, _ownBed = holder };
+        collector.overloadCube = OverloadMarker.Create(holder, CollectorRules.BedSpan(collector.gridSize, collector.gridOffset), collector.gridOffset);
         truck.AddComponent(collector);
         return collector;
+    }
+
+    /// <summary>
+    /// Lays the bin on a truck model's bed: held chunks and chunks still hopping in move onto
+    /// <paramref name="holder"/> at their slots, and <paramref name="cube"/> becomes the overload
+    /// marker. The stand-in bed goes once a model's bed replaces it.
+    /// </summary>
+    public void UseBed(Node holder, Node? cube)
+    {
+        if (holder == chunksHolder) return;
+        bool warned = overloadCube is { IsDestroyed: false, ActiveSelf: true };
+        _overloadFade?.Kill();
+        _overloadFade = null;
+        _overloadMaterial = null;
+        if (overloadCube is { IsDestroyed: false } oldCube) oldCube.SetActive(false);
+        foreach (var chunk in _chunks) chunk.Node.SetParent(holder, worldPositionStays: false);
+        for (int i = 0; i < collectingChunks.Count; i++) collectingChunks[i].Node.SetParent(holder, worldPositionStays: false);
+        var old = chunksHolder;
+        chunksHolder = holder;
+        overloadCube = cube;
+        cube?.SetActive(false);
+        if (old != null && old == _ownBed)
+        {
+            if (!old.IsDestroyed) old.Destroy();
+            _ownBed = null;
+        }
+        if (warned) ShowOverloadCube();
     }
 
     protected override void OnSingletonAwake()
@@ -194,8 +226,19 @@ public sealed partial class Collector : Singleton<Collector>, IChunkCollector, I
         foreach (var chunk in _chunks) chunk.ApplyBoost();
     }
 
-    /// <summary>Forgets every held chunk (the truck model holding them is about to go).</summary>
-    public void ResetChunks() => _chunks.Clear();
+    /// <summary>
+    /// Forgets every held chunk: they lie on the truck model that is about to go. Chunks still hopping
+    /// in step off that bed (keeping their course) until <see cref="UseBed"/> gives them the next one.
+    /// </summary>
+    public void ResetChunks()
+    {
+        _chunks.Clear();
+        for (int i = 0; i < collectingChunks.Count; i++)
+        {
+            var node = collectingChunks[i].NodeOrNull;
+            if (node is { IsDestroyed: false } && node.Parent == chunksHolder) node.SetParent(Node, worldPositionStays: false);
+        }
+    }
 
     /// <summary>Slot <paramref name="i"/> in the holder's space.</summary>
     public Vector3 GetLocalPosition(int i) => CollectorRules.SlotPosition(i, gridSize, gridOffset, _boostOffsetGrid);

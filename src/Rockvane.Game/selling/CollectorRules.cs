@@ -55,6 +55,10 @@ public static class CollectorRules
             gridOffset.Z * (r % x) + boostOffsetGrid.Z);
     }
 
+    /// <summary>From the first to the last slot of a layer, along x and z.</summary>
+    public static Vector3 BedSpan(Int3 gridSize, Vector3 gridOffset) =>
+        new(gridOffset.X * (Math.Max(1, gridSize.Z) - 1), 0f, gridOffset.Z * (Math.Max(1, gridSize.X) - 1));
+
     /// <summary>Height of the overload marker: a layer height plus one per full layer held.</summary>
     public static float OverloadCubeHeight(int held, Int3 gridSize, Vector3 gridOffset) =>
         gridOffset.Y + held / Math.Max(1, gridSize.X * gridSize.Z);

@@ -39,6 +39,7 @@ public sealed partial class SellZone : Component, ISellZoneMover
     public PoolObjects? PoolObjects;
 
     private bool _sell;
+    private bool _closed;
     private float _soundTimer;
 
     /// <summary>An unloading run or a direct sale is in progress.</summary>
@@ -86,9 +87,20 @@ public sealed partial class SellZone : Component, ISellZoneMover
         chunk.JumpTo(Vector3.Zero, JumpHeight, JumpTime, jumpPosTransform, ticket.Land);
     }
 
+    /// <summary>
+    /// The level is won and its money reset: chunks still hopping in land without paying, so none of
+    /// it leaks into the next level.
+    /// </summary>
+    public void OnLevelFinished() => _closed = true;
+
     /// <summary>Pays the chunk's price (boosted when it carries the money boost), pops a sign, pools the chunk.</summary>
     public void SellChunk(Chunk chunk)
     {
+        if (_closed)
+        {
+            ReturnChunk(chunk);
+            return;
+        }
         int amount = SellPrice(chunk.sellPrice, chunk.IsBoost, BoostManager.SellCoeff);
         Currency.Change(CurrencyType.Money, amount);
         ShowSign(amount);

@@ -46,22 +46,25 @@ public sealed partial class PlayerController
         if (shown != null) BoostBump(shown);
     }
 
+    /// <summary>The endless damage boost's head replaces the normal one for the rest of the level.</summary>
     public void ChangeDrillOnBoostEndless()
     {
-        drillHolder?.SetActive(false);
+        drillNode?.SetActive(false);
         if (boostEndlessDrillHolder == null) return;
         boostEndlessDrillHolder.SetActive(true);
         BoostBump(boostEndlessDrillHolder);
     }
 
-    /// <summary>After a new truck model is in place: damage, speed, then the collector's capacity and ore.</summary>
-    public void OnTruckModelChange(Action? updateMaxChunks = null, Action? reloadChunks = null)
+    /// <summary>After a new truck model is in place: damage and speed, then the rest of the change (<see cref="TruckModelChanged"/>).</summary>
+    public void OnTruckModelChange()
     {
         UpdateDamage();
         OnSpeedUpgrade();
-        updateMaxChunks?.Invoke();
-        reloadChunks?.Invoke();
+        TruckModelChanged?.Invoke();
     }
+
+    /// <summary>Raised by <see cref="OnTruckModelChange"/> once damage and speed are current (the collector's capacity and ore, the upgrade panel).</summary>
+    public event Action? TruckModelChanged;
 
     /// <summary>Stops, sinks to <paramref name="hidePos"/>'s height and shrinks away.</summary>
     public void OnLevelFinished(Vector3 hidePos)

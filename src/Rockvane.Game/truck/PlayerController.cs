@@ -137,7 +137,9 @@ public sealed partial class PlayerController : Singleton<PlayerController>, ITru
         float r = maximumDamageDelta <= 0f ? (p > 0f ? 1f : 0f) : Math.Clamp(p / maximumDamageDelta, 0f, 1f);
         OnSlowdownChanged(r);
         if (BoostManager.IsNoOverload) return speed;
-        return speed * BoostManager.SpeedOverloadCoeff * (slowRange.X + (slowRange.Y - slowRange.X) * r);
+        // The speed boost's overload factor bites only once the load slows the truck; below that it would eat the boost.
+        float overloadCoeff = r > 0f ? BoostManager.SpeedOverloadCoeff : 1f;
+        return speed * overloadCoeff * (slowRange.X + (slowRange.Y - slowRange.X) * r);
     }
 
     /// <summary>Darker, stronger smoke as the overload grows.</summary>

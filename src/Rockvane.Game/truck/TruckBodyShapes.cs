@@ -11,7 +11,6 @@ internal sealed record TruckLayout(
     Vector3[] ExhaustTops,
     Vector3 ChunksAt,
     Vector3 DriverAt,
-    Vector3 OverloadAt,
     Vector3 DrumAt,
     float DrumLength);
 
@@ -54,7 +53,7 @@ internal static class TruckBodyShapes
             AxleZ: [0.78f, -0.78f], TrackLength: 2.5f, HalfWidth: hw,
             ExhaustTops: Exhausts(p, look, floor, -0.2f, hw - 0.14f, floor + 1.35f),
             ChunksAt: new Vector3(0, floor + 0.14f, -0.74f), DriverAt: new Vector3(0, floor + 0.55f, 0.35f),
-            OverloadAt: new Vector3(0, floor + 1.65f, -0.7f), DrumAt: new Vector3(0, floor - 0.18f, 1.5f), DrumLength: 1.3f);
+            DrumAt: new Vector3(0, floor - 0.18f, 1.5f), DrumLength: 1.3f);
     }
 
     // A dump truck: long hood, the cab behind it, a tall tipping bed whose lip shields the cab.
@@ -89,7 +88,7 @@ internal static class TruckBodyShapes
             AxleZ: axles, TrackLength: 3.1f, HalfWidth: hw,
             ExhaustTops: Exhausts(p, look, floor, 0.12f, hw + 0.06f, floor + 1.45f),
             ChunksAt: new Vector3(0, by + 0.08f, -0.85f), DriverAt: new Vector3(0, floor + 0.58f, 0.58f),
-            OverloadAt: new Vector3(0, top + 0.7f, -0.85f), DrumAt: new Vector3(0, floor - 0.2f, 1.9f), DrumLength: 1.4f);
+            DrumAt: new Vector3(0, floor - 0.2f, 1.9f), DrumLength: 1.4f);
     }
 
     // A heavy machine on tracks: an engine deck, a raised cab on one side, a hopper and a counterweight.
@@ -121,7 +120,7 @@ internal static class TruckBodyShapes
             AxleZ: [0.85f, 0f, -0.85f], TrackLength: 2.9f, HalfWidth: hw,
             ExhaustTops: Exhausts(p, look, deck + 0.42f, -0.8f, -0.35f, deck + 1.45f, spread: 0.28f),
             ChunksAt: new Vector3((hx0 + hx1) / 2, hy + 0.12f, -0.25f), DriverAt: new Vector3((cx0 + cx1) / 2, deck + 0.85f, 0.5f),
-            OverloadAt: new Vector3((hx0 + hx1) / 2, htop + 0.9f, -0.25f), DrumAt: new Vector3(0, deck - 0.1f, 1.45f), DrumLength: 1.5f);
+            DrumAt: new Vector3(0, deck - 0.1f, 1.45f), DrumLength: 1.5f);
     }
 
     private static void Chassis(MeshBuilder p, TruckModelLook look, float floor, float z0, float z1, float hw)

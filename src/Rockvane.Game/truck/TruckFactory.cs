@@ -46,16 +46,29 @@ public static class TruckFactory
             models = modelNode.AddComponent(new TruckModelManager { truckDataList = trucks.Trucks });
         }
 
-        var drillHolder = new Node("DrillHolder", root) { LocalPosition = new Vector3(0, -0.45f, 1.0f) };
+        var drillHolder = new Node("DrillHolder", root) { LocalPosition = DrillAt };
         var drillUpgrades = new DrillUpgradeState { DamageLevel = Data.GetUpgrade(UpgradeType.Damage), IsBonusDamage = Data.IsBonusDamage };
         var head = DrillHeads.CreateOld(drillUpgrades);
         head.Node.SetParent(drillHolder, worldPositionStays: false);
-        head.Node.LocalScale = new Vector3(0.6f);
+        head.Node.LocalScale = new Vector3(DrillScale);
         var drill = head.Node;
+        var boostHead = MountBoostHead("BoostDrillHolder", root, drillUpgrades);
+        var endlessHead = MountBoostHead("BoostEndlessDrillHolder", root, drillUpgrades);
 
-        var truck = root.AddComponent(new PlayerController { pathFollower = follower, drillHolder = drillHolder, drillNode = drill, DrillUpgrades = drillUpgrades });
-        truck.GrinderTrigger = drill.AddComponent(new GrinderTrigger { controller = truck });
+        var truck = root.AddComponent(new PlayerController
+        {
+            pathFollower = follower,
+            drillHolder = drillHolder,
+            boostDrillHolder = boostHead.Node.Parent,
+            boostEndlessDrillHolder = endlessHead.Node.Parent,
+            drillNode = drill,
+            DrillUpgrades = drillUpgrades,
+        });
+        // On the truck itself, not on a drill head: the heads take turns being hidden and the push-back must keep running.
+        truck.GrinderTrigger = root.AddComponent(new GrinderTrigger { controller = truck });
         head.startDrillBump = truck.StartDrillBump;
+        boostHead.startDrillBump = truck.StartDrillBump;
+        endlessHead.startDrillBump = truck.StartDrillBump;
         if (models != null && motion != null)
         {
             truck.Look = new TruckLookAdapter(models, motion);
@@ -63,5 +76,22 @@ public static class TruckFactory
             models.onModelChanged += () => truck.OnTruckModelChange();
         }
         return truck;
+    }
+
+    /// <summary>Where the drill heads hang, in the truck's space.</summary>
+    public static readonly Vector3 DrillAt = new(0, -0.45f, 1.0f);
+
+    private const float DrillScale = 0.6f;
+
+    // A boost's three-drill head on its own holder beside the normal one, hidden until its boost
+    // shows it. Hidden, it waits to build its rings until it is first shown.
+    private static BoostDrillHolder MountBoostHead(string name, Node root, DrillUpgradeState upgrades)
+    {
+        var holder = new Node(name, root) { LocalPosition = DrillAt };
+        var head = DrillHeads.CreateBoost(upgrades);
+        head.Node.SetParent(holder, worldPositionStays: false);
+        head.Node.LocalScale = new Vector3(DrillScale);
+        holder.SetActive(false);
+        return head;
     }
 }

@@ -37,8 +37,7 @@ public static class TruckModelBuilder
 
         model.bot = Driver(shakerNode, layout.DriverAt, look);
         model.drillBase = Drum(shakerNode, layout, look);
-        model.chunksHolder = new Node("ChunksHolder", shakerNode) { LocalPosition = layout.ChunksAt };
-        model.overloadCube = OverloadCube(shakerNode, layout.OverloadAt);
+        Bed(model, shakerNode, layout.ChunksAt);
         Exhaust(model, shakerNode, layout);
 
         var wheelsHolder = new Node("WheelsHolder", root);
@@ -92,16 +91,15 @@ public static class TruckModelBuilder
         return drum;
     }
 
-    private static Node OverloadCube(Node parent, Vector3 at)
+    // The collector lays its slots from the holder's corner, one layer height up, so the holder sits
+    // that far off the bed's centre for the first layer to rest on it; the overload marker grows over the load.
+    private static void Bed(TruckModel model, Node parent, Vector3 bedCentre)
     {
-        var b = new MeshBuilder();
-        b.AddBox(Vector3.Zero, new Vector3(0.36f, 0.36f, 0.36f), Color.Hex("#FF3B3B"));
-        b.AddBox(new Vector3(0, 0.05f, 0.185f), new Vector3(0.07f, 0.17f, 0.02f), Color.White); // "!" on the front
-        b.AddBox(new Vector3(0, -0.1f, 0.185f), new Vector3(0.07f, 0.06f, 0.02f), Color.White);
-        var cube = new Node("OverloadCube", parent) { LocalPosition = at };
-        cube.AddComponent(new MeshRenderer { Mesh = b.ToMesh("Overload"), Material = new Material(Color.White, "Overload") { Emission = new Color(0.35f, 0.05f, 0.05f) } });
-        cube.SetActive(false);
-        return cube;
+        var span = CollectorRules.BedSpan(Collector.DefaultGridSize, Collector.DefaultGridOffset);
+        var corner = bedCentre - new Vector3(span.X * 0.5f, Collector.DefaultGridOffset.Y, span.Z * 0.5f);
+        var holder = new Node("ChunksHolder", parent) { LocalPosition = corner };
+        model.chunksHolder = holder;
+        model.overloadCube = OverloadMarker.Create(holder, span, Collector.DefaultGridOffset);
     }
 
     private static void Exhaust(TruckModel model, Node parent, TruckLayout layout)

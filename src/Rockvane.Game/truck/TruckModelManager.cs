@@ -47,7 +47,9 @@ public sealed class TruckModelManager : Component
     /// <summary>Rebuilds the truck from the saved choice (<see cref="Data.TruckSetId"/>, <see cref="Data.TruckId"/>).</summary>
     public void ChangeModel()
     {
-        onBeforeModelChange?.Invoke();
+        // The first build has nothing to save: the bed is still empty, and saving it then would wipe
+        // the snapshot that the new model's bed is about to be filled from.
+        if (currentTruckModel != null) onBeforeModelChange?.Invoke();
         if (currentTruckModel != null && !currentTruckModel.IsDestroyed) currentTruckModel.Node.Destroy();
         currentTruckModel = null;
         currentTrackData = SelectedTruck();

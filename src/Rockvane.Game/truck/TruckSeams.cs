@@ -24,7 +24,7 @@ public interface ITruckBoosts
     float SpeedCoeff { get; }
     float DamageCoeff { get; }
 
-    /// <summary>1 except while the timed speed boost runs.</summary>
+    /// <summary>Factor on an overloaded truck's speed: 1 except while the timed speed boost runs.</summary>
     float SpeedOverloadCoeff { get; }
 }
 

@@ -17,7 +17,7 @@ public sealed class TimedBoostTests : DataTestBase
         level.StepTo(40);
         Assert.True(level.Manager.IsSpeedBoost);
         Assert.Equal(0.5f, speed.CurrentTime, 1);
-        Assert.Equal(0.02f, level.Manager.SpeedCoeff, 5);
+        Assert.Equal(0.5f, level.Manager.SpeedCoeff, 5);
         Assert.Equal(0.75f, level.Manager.SpeedOverloadCoeff);
         Assert.False(button.Root.Interactable);
         Assert.Equal("1", button.Countdown.Text);

@@ -52,6 +52,20 @@ public sealed class SellZoneTests : DataTestBase
         Assert.Equal(["EarnMoney 7", "EarnMoney 7", "EarnMoney 7", "EarnMoney 7"], _f.Quests.Reports);
     }
 
+    [Fact]
+    public void After_the_level_is_won_chunks_still_in_the_air_land_without_paying()
+    {
+        var cart = new TestCart();
+        for (int i = 0; i < 2; i++) cart.collectingChunks.Add(_f.TakeChunk());
+        int parked = _f.Pools.ChunksPool.CountOf(_f.OreTemplate);
+        _f.Zone.SellRoutine(cart);
+        _f.StepSeconds(0.25f);
+        _f.Zone.OnLevelFinished();
+        _f.StepSeconds(1.5f);
+        Assert.Equal(0, Data.Money);
+        Assert.Equal(parked + 2, _f.Pools.ChunksPool.CountOf(_f.OreTemplate));
+    }
+
     [Theory]
     [InlineData(7, true, 1.5f, 10)]   // 10.5 truncated
     [InlineData(7, false, 1.5f, 7)]   // no boost on the chunk: its plain price

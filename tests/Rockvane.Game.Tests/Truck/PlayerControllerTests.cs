@@ -82,6 +82,16 @@ public sealed class PlayerControllerTests : DataTestBase
         Assert.Equal(10f * factor, truck.GetSlowedSpeed(), 4);
     }
 
+    [Theory]
+    [InlineData(-20f, 10f)]  // below capacity: the boost's full speed
+    [InlineData(0f, 10f)]    // exactly full: not slowed yet
+    [InlineData(50f, 5.25f)] // overloaded: 0.75 on top of the slow-down (0.7)
+    public void The_speed_boosts_overload_factor_bites_only_once_the_load_slows_the_truck(float percent, float expected)
+    {
+        var (_, truck) = Make(new Values(10, 10), boosts: new Boosts { SpeedOverloadCoeff = 0.75f }, gauge: new Gauge(percent));
+        Assert.Equal(expected, truck.GetSlowedSpeed(), 4);
+    }
+
     [Fact]
     public void The_capacity_boost_skips_the_slow_down_but_still_darkens_the_smoke()
     {

@@ -151,7 +151,10 @@ public static class GameScene
         level.Carts = carts;
         level.Celebration = new LevelWinCelebration(p.Camera, p.WinPanel);
         p.Level.Services = level;
-        p.Level.Snapshot = new CollectorSnapshot(collector, carts.CartsTotalMoney);
+        var snapshot = new CollectorSnapshot(collector, carts.CartsTotalMoney);
+        p.Level.Snapshot = snapshot;
+        // The saved ore is laid on the truck model's bed when the model is built, and again on every truck change.
+        TruckChange.Connect(truck, collector, p.Level, snapshot, p.Upgrades.Panel);
 
         // The boosts: their looks on the truck, the bed and the chunks lying in the level.
         boosts.Looks = new LevelBoostLooks { Truck = truck, Collector = collector, Level = p.Manager };
@@ -164,7 +167,11 @@ public static class GameScene
         p.Leave.Money = money;
 
         // A won level takes no more purchases: they would leak into the next level after the reset.
-        p.Level.Finished += _ => p.Upgrades.Panel.Close();
+        p.Level.Finished += _ =>
+        {
+            p.Selling.Zone.OnLevelFinished();
+            p.Upgrades.Panel.Close();
+        };
         // The boost buttons come once the damage lesson is done (the free Damage buy ends it).
         p.Upgrades.Tutorial.StepDone += type =>
         {
@@ -186,7 +193,6 @@ public static class GameScene
     {
         var level = p.Level;
         p.Truck.GrinderTrigger!.RefreshSplineLength();
-        level.Snapshot.Restore(level);
         PlaceCamera(p);
         // A fresh level opens with its goal; a resumed one goes straight on.
         if (Data.ClearedBlocks == 0) p.Ui.startTitle = LevelGoalTerm;
