@@ -3,9 +3,9 @@ using Rockvane.Engine;
 
 namespace Rockvane.Game;
 
-// Narrow views of the systems blocks talk to. Each has a do-nothing default, so blocks run (and are
-// tested) before the truck, collector, boosts, quests and tutorial exist; the level manager hands
-// the real ones over through LevelServices.
+// Narrow views of the systems blocks talk to. Each has a default that needs nothing else, so blocks
+// run (and are tested) before the truck, collector, boosts, quests and tutorial exist; the level
+// manager hands the real ones over through LevelServices.
 
 /// <summary>The truck's collector: where freed chunks go.</summary>
 public interface IChunkCollector
@@ -71,8 +71,8 @@ public interface ISellZoneMarkers
     /// <summary>Creates and initialises the marker as a child of the block; null when there is none.</summary>
     Node? CreateMarker(Block block);
 
-    /// <summary>Takes over a detached marker: starts its animation and gives it to the level.</summary>
-    void UpdateSellZonePoint(Node marker);
+    /// <summary>Takes over the marker <paramref name="block"/> just detached: starts its animation and gives it to the level.</summary>
+    void UpdateSellZonePoint(Block block, Node marker);
 }
 
 /// <summary>Everything a block reaches outside itself, passed in by the level manager.</summary>
@@ -85,7 +85,7 @@ public sealed class LevelServices
     public ITutorialHooks Tutorial { get; set; } = SavedTutorial.Instance;
     public IBoostDrops BoostDrops { get; set; } = NoBoostDrops.Instance;
     public ILevelAnalytics Analytics { get; set; } = NoAnalytics.Instance;
-    public ISellZoneMarkers SellZone { get; set; } = NoSellZoneMarkers.Instance;
+    public ISellZoneMarkers SellZone { get; set; } = new LevelSellZoneMarkers();
 }
 
 /// <summary>Sound names and the haptic preset of digging.</summary>
@@ -153,11 +153,4 @@ public sealed class NoAnalytics : ILevelAnalytics
     public static readonly NoAnalytics Instance = new();
     public void LayerStats(string layerNumber) { }
     public void DesignEvent(string name) { }
-}
-
-public sealed class NoSellZoneMarkers : ISellZoneMarkers
-{
-    public static readonly NoSellZoneMarkers Instance = new();
-    public Node? CreateMarker(Block block) => null;
-    public void UpdateSellZonePoint(Node marker) { }
 }
