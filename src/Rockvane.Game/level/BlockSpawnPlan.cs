@@ -72,7 +72,4 @@ public sealed class BlockSpawnPlan
         }
         return new BlockSpawnPlan(blocks, blocksOnLayer, allGold, destroyedGold, startIsGold, offPath);
     }
-
-    public static BlockSpawnPlan Create(LevelDefinition level, LevelPath path, Int3 lastClearedBlock) =>
-        Create(path.SplineIds, LevelLayout.Expand(level), level.Layers, level.AmountOfGold, lastClearedBlock);
 }

@@ -44,10 +44,20 @@ public sealed class LevelLibrary
 
     /// <summary>
     /// The level a base-level scene builds: the designer override (when above 0) or the saved level,
-    /// and the last level again once the saved level has run past the end.
+    /// and the last level again once the saved level has run past the end. A saved level below 1 reads
+    /// as the first; an id with no good level (its file was left out) gives way to the next one.
     /// </summary>
-    public static int ChooseLevelId(int savedLevel, int overrideLevelId, int levelCount) =>
-        savedLevel < levelCount ? (overrideLevelId > 0 ? overrideLevelId : savedLevel) : levelCount;
+    /// <exception cref="InvalidOperationException">The library has no level.</exception>
+    public int ChooseLevelId(int savedLevel, int overrideLevelId)
+    {
+        if (Levels.Count == 0) throw new InvalidOperationException("There is no level to choose.");
+        int last = Levels[^1].LevelId;
+        int saved = Math.Max(1, savedLevel);
+        int chosen = saved < last ? (overrideLevelId > 0 ? overrideLevelId : saved) : last;
+        for (int i = 0; i < Levels.Count; i++)
+            if (Levels[i].LevelId >= chosen) return Levels[i].LevelId;
+        return last;
+    }
 
     /// <param name="folder">The resource folder of the level files and the catalog.</param>
     /// <param name="shownRoot">Put before resource paths in messages, so they read as paths from the repository root.</param>

@@ -81,8 +81,8 @@ public interface ISellZoneMarkers
     /// <summary>Creates and initialises the marker as a child of the block; null when there is none.</summary>
     Node? CreateMarker(Block block);
 
-    /// <summary>Takes over a detached marker: starts its animation and gives it to the level.</summary>
-    void UpdateSellZonePoint(Node marker);
+    /// <summary>Takes over the marker <paramref name="block"/> just detached: starts its animation and gives it to the level.</summary>
+    void UpdateSellZonePoint(Block block, Node marker);
 }
 
 /// <summary>Everything the level manager, the level and its blocks reach outside themselves.</summary>
@@ -98,7 +98,8 @@ public sealed class LevelServices
     public IUpgradeReset Upgrades { get; set; } = NoUpgradeReset.Instance;
     public ICartAnnouncements Carts { get; set; } = NoCartAnnouncements.Instance;
     public IWinCelebration Celebration { get; set; } = NoWinCelebration.Instance;
-    public ISellZoneMarkers SellZone { get; set; } = NoSellZoneMarkers.Instance;
+    /// <summary>The level's own sell-zone markers on its sell-zone blocks.</summary>
+    public ISellZoneMarkers SellZone { get; set; } = new LevelSellZoneMarkers();
     public IQuestProgress Quests { get; set; } = QuestsNotBuilt.Instance;
     public ITutorialHooks Tutorial { get; set; } = TutorialNotBuilt.Instance;
     public IBoostDrops BoostDrops { get; set; } = BoostDropsNotBuilt.Instance;
@@ -181,12 +182,4 @@ public sealed class AnalyticsNotBuilt : ILevelAnalytics
     public void DesignEvent(string name) { }
     public void LevelStarted(int level) { }
     public void LevelFinished(int levelId) { }
-}
-
-[StandIn]
-public sealed class NoSellZoneMarkers : ISellZoneMarkers
-{
-    public static readonly NoSellZoneMarkers Instance = new();
-    public Node? CreateMarker(Block block) => null;
-    public void UpdateSellZonePoint(Node marker) { }
 }

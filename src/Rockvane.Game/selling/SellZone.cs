@@ -126,12 +126,13 @@ public sealed partial class SellZone : Component, ISellZoneMover
         GameSounds.Play(World, SellingSounds.Sell);
     }
 
-    /// <summary>The level moves the zone down the shaft: height 1.5 − 3·layer over 1 s, and its loop percent.</summary>
-    public void MoveToLayer(int layer, double percent)
+    /// <summary>The level moves the zone onto sell-zone blocks and down the shaft, and sets where carts stop.</summary>
+    public void MoveTo(Vector3 position, double percent, float seconds)
     {
         sellZonePercent = percent;
         World.Tweens.KillTarget(Node);
-        Node.MoveYTo(1.5f - Level.SellZonePitch * layer, 1f);
+        if (seconds <= 0f) Node.Position = position;
+        else Node.MoveTo(position, seconds);
     }
 
     private void ReturnChunk(Chunk chunk)

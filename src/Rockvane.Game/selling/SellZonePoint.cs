@@ -4,9 +4,10 @@ using Rockvane.Engine;
 namespace Rockvane.Game;
 
 /// <summary>
-/// The marker where carts sell their ore: a glowing pad on the tunnel floor with a flag. Sell-zone
-/// blocks carry one inside, its pad raised and its flag furled; when such a block is dug the pad
-/// settles onto the floor, the flag pops up and the marker takes over from the previous one.
+/// The marker where carts sell their ore: a glowing pad on the tunnel floor with a flag. Its node
+/// stands on the floor. Sell-zone blocks carry one with its pad raised onto the block's top and its
+/// flag furled; when such a block is dug the pad settles onto the floor, the flag pops up and the
+/// marker takes over from the previous one.
 /// </summary>
 public sealed class SellZonePoint : Component
 {
@@ -57,13 +58,12 @@ public sealed class SellZonePoint : Component
         });
     }
 
-    /// <summary>Set-up while inside its block: hidden, platform raised, flag furled, until the block is dug.</summary>
+    /// <summary>Set-up on its block: unlit, the platform raised onto the block's top, the flag furled, until the block is dug.</summary>
     public void Initialize()
     {
         IsActive = false;
         if (Zone != null) Zone.LocalPosition = new Vector3(0, RaisedHeight, 0);
         Flag?.SetActive(false);
-        Node.SetActive(false);
     }
 
     /// <summary>Shows the marker at rest, lit and flagged, with a little pop (the level's first marker).</summary>

@@ -9,15 +9,17 @@ public static class SellingRig
 {
     public sealed record Parts(CartManager Carts, SellZone Zone, UISellButton Sell, UISellAllButton SellAll);
 
+    /// <summary>The sell point under the zone: the top of the marker's coin stack on the tunnel floor.</summary>
+    public const float SellPointHeight = -0.65f;
+
     public static Parts Build(Scene scene, UICanvas hud, Level level, PlayerController truck, Collector collector)
     {
         var zoneNode = new Node("SellZone");
-        var point = new Node("SellPoint", zoneNode) { LocalPosition = new Vector3(0f, 0.6f, 0f) };
+        // The zone stands at the path's height; chunks land on the marker's coin stack on the floor below.
+        var point = new Node("SellPoint", zoneNode) { LocalPosition = new Vector3(0f, SellPointHeight, 0f) };
         var zone = zoneNode.AddComponent(new SellZone { sellPoint = point, Collector = collector, PoolObjects = PoolObjects.Instance });
-        var at = Data.CurrentSellZone == Int3.Zero ? level.splineIds[0] : Data.CurrentSellZone;
-        zoneNode.Position = new Vector3(Level.SellZonePitch * at.X, 1.5f - Level.SellZonePitch * at.Y, Level.SellZonePitch * at.Z);
-        zone.sellZonePercent = Data.SellZonePercent;
         scene.Add(zoneNode);
+        // The level stands the zone where the save says and moves it as the run goes on.
         level.SellZone = zone;
 
         var popup = hud.Node.AddComponent<UINewCart>();

@@ -126,10 +126,24 @@ public class LevelLibraryTests
     }
 
     [Theory]
-    [InlineData(1, 0, 12, 1)]
-    [InlineData(3, 7, 12, 7)]   // designer override
-    [InlineData(12, 7, 12, 12)] // all done: the last level again
-    [InlineData(40, 0, 12, 12)]
-    public void Level_choice_replays_the_last_level_once_all_are_done(int saved, int overrideId, int count, int expected) =>
-        Assert.Equal(expected, LevelLibrary.ChooseLevelId(saved, overrideId, count));
+    [InlineData(2, 0, 2)]
+    [InlineData(1, 4, 4)]  // designer override
+    [InlineData(4, 2, 4)]  // all done: the last level again, whatever the override
+    [InlineData(3, 0, 4)]  // level 3's file was left out: the next good one
+    [InlineData(0, 0, 1)]
+    public void Level_choice_replays_the_last_level_once_all_are_done(int saved, int overrideId, int expected)
+    {
+        // Levels 1, 2 and 4; level 3's file is broken and left out.
+        string WithId(int id) => Broken(l => l["levelId"] = id);
+        var library = LevelLibrary.Load(new MemoryResources(new()
+        {
+            ["levels/catalog.json"] = Catalog,
+            ["levels/level_01.json"] = WithId(1),
+            ["levels/level_02.json"] = WithId(2),
+            ["levels/level_03.json"] = Broken(l => { l["levelId"] = 3; l.Remove("baseBlockHp"); }),
+            ["levels/level_04.json"] = WithId(4),
+        }));
+        Assert.Equal([1, 2, 4], library.Levels.Select(l => l.LevelId));
+        Assert.Equal(expected, library.ChooseLevelId(saved, overrideId));
+    }
 }

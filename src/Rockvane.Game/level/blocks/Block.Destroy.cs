@@ -59,7 +59,7 @@ public sealed partial class Block
         if (isSellZoneBlock && SellZonePoint != null && !SellZonePoint.IsDestroyed)
         {
             SellZonePoint.SetParent(null, worldPositionStays: true);
-            Services.SellZone.UpdateSellZonePoint(SellZonePoint);
+            Services.SellZone.UpdateSellZonePoint(this, SellZonePoint);
         }
 
         StopGlow();

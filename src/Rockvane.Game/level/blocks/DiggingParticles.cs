@@ -43,30 +43,3 @@ public sealed class DiggingParticles : Component
         return copy;
     }
 }
-
-/// <summary>On the drill: a set of spark emitters that burst whenever the volume meets an active block.</summary>
-public sealed class DiggingSparks : Component
-{
-    public ParticleEmitter[] emitters = [];
-
-    /// <summary>Sparks per emitter each time.</summary>
-    public int burst = 6;
-
-    protected override void OnTriggerEnter(Collider other) => Sparkle(other);
-
-    protected override void OnTriggerStay(Collider other) => Sparkle(other);
-
-    private void Sparkle(Collider other)
-    {
-        if (other.Node.Layer != PhysicsLayers.ActiveBlock) return;
-        for (int i = 0; i < emitters.Length; i++) emitters[i].Burst(burst);
-    }
-
-    protected override Component CloneFor(Node newNode, CloneMap map)
-    {
-        var copy = (DiggingSparks)base.CloneFor(newNode, map);
-        copy.emitters = new ParticleEmitter[emitters.Length];
-        for (int i = 0; i < emitters.Length; i++) copy.emitters[i] = map.Remap(emitters[i]);
-        return copy;
-    }
-}

@@ -16,6 +16,8 @@ public sealed partial class LevelManager
         level.Services = Services;
         level.Finished += OnCurrentLevelFinished;
         level.SellZonePointTemplate = () => SellZonePoint.Create();
+        // Sell-zone blocks hand their markers to this level when they are dug.
+        Services.SellZone = new LevelSellZoneMarkers { Level = level };
         Node.Scene!.Add(levelNode);
         currentLevel = level;
 
@@ -25,9 +27,6 @@ public sealed partial class LevelManager
 
         var created = CreateBlocks();
         foreach (var b in created) level.blocks.TryAdd(b.id, b);
-        CurrentGoldBlocks = 0;
-        foreach (var pathId in level.splineIds)
-            if (level.blocks.TryGetValue(pathId, out var b) && b.isGoldenBlock) CurrentGoldBlocks++;
 
         // One chunk template per layer; its price and id come from the layer it serves.
         var templates = new List<Chunk>();
@@ -55,14 +54,12 @@ public sealed partial class LevelManager
         DestroyStartBlock(level, start + level.startDirection);
     }
 
+    /// <summary>Hit points, chunk kinds, services and colours; the gold shares came with the spawn plan.</summary>
     private void AssignBlockStats(Level level)
     {
-        var shares = LevelBalance.DistributeFragments(level.AmountOfGold, AllGoldBlocks - (_startBlockIsGold ? 1 : 0));
-        int k = _countDestroyGoldBlocks > 0 ? _countDestroyGoldBlocks - 1 : 0;
         for (int i = 0; i < level.splineIds.Count; i++)
         {
             if (!level.blocks.TryGetValue(level.splineIds[i], out var b)) continue;
-            if (i != 0 && b.isGoldenBlock && k < shares.Count) b.goldChunksAmount = shares[k++];
             b.maxHealth = level.blocksHp[i];
             b.numberBlock = i;
             var scheme = level.layerSchemes[b.id.Y];
@@ -112,10 +109,9 @@ public sealed partial class LevelManager
             Log.Error($"Level {level.levelId}: the saved last cleared block {Data.lastClearedBlock} is not on this level's path; starting the level afresh.");
             ClearResumeKeys();
         }
-        _startBlockIsGold = plan.StartBlockIsGold;
         _blocksOnLayer = plan.BlocksOnLayer;
         AllGoldBlocks = plan.AllGoldBlocks;
-        _countDestroyGoldBlocks = plan.CountDestroyGoldBlocks;
+        CurrentGoldBlocks = plan.CurrentGoldBlocks;
 
         blockTemplate ??= BlockTemplates.Create(level.offset);
         var result = new List<Block>(plan.Blocks.Count);
@@ -127,6 +123,7 @@ public sealed partial class LevelManager
             node.Name = planned.Id.ToString();
             b.isGoldenBlock = planned.IsGoldenBlock;
             b.isSellZoneBlock = planned.IsSellZoneBlock;
+            b.goldChunksAmount = planned.GoldChunksAmount;
             b.chunksHolder = chunksParent;
             node.SetParent(layers[planned.Id.Y], worldPositionStays: true);
             b.numberOnLayer = planned.NumberOnLayer;

@@ -20,7 +20,6 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     /// <summary>Every base level, loaded and validated from content.</summary>
     public LevelLibrary Library { get; set; } = null!;
 
-    public Dictionary<int, Level> levels { get; } = [];
     public Dictionary<int, Material> blockMaterials { get; } = [];
     public Dictionary<int, Chunk> chunks { get; } = [];
     public Block? blockTemplate;
@@ -30,8 +29,6 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     public PoolObjects? PoolObjects;
     public int AllGoldBlocks;
     public int CurrentGoldBlocks;
-    private bool _startBlockIsGold;
-    private int _countDestroyGoldBlocks;
     private float _blocksOnLayer;
 
     /// <summary>What blocks and the level reach outside themselves (truck, collector, boosts...).</summary>
@@ -63,11 +60,8 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     public void Initialize()
     {
         GetLevels();
-        int count = Library.Levels.Count;
-        if (count == 0) throw new InvalidOperationException("No base level could be loaded from content/levels.");
-        int chosen = Data.Level < count ? (levelId > 0 ? levelId : Data.Level) : count;
-        if (!Library.Contains(chosen)) chosen = Library.Levels[^1].LevelId;
-        SpawnLevel(chosen);
+        if (Library.Levels.Count == 0) throw new InvalidOperationException("No base level could be loaded from content/levels.");
+        SpawnLevel(Library.ChooseLevelId(Data.Level, levelId));
 
         // Blocks show or hide their chunks as they are enabled; toggling each container twice brings
         // the chunks made during the build into line with their layer.

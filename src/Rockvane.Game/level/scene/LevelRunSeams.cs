@@ -1,10 +1,12 @@
+using System.Numerics;
+
 namespace Rockvane.Game;
 
-/// <summary>The sell zone as the level moves it down the shaft.</summary>
+/// <summary>The sell zone as the level moves it onto sell-zone blocks and down the shaft.</summary>
 public interface ISellZoneMover
 {
-    /// <summary>Sinks the sell zone to layer <paramref name="layer"/> (height 1.5 − 3·layer over 1 s) at loop position <paramref name="percent"/>.</summary>
-    void MoveToLayer(int layer, double percent);
+    /// <summary>Moves the zone to <paramref name="position"/> over <paramref name="seconds"/> (at once for 0); carts stop at <paramref name="percent"/> from now on.</summary>
+    void MoveTo(Vector3 position, double percent, float seconds);
 }
 
 /// <summary>The in-level snapshot of the collector's ore and the gold in carts.</summary>
@@ -20,7 +22,7 @@ public interface ILevelSnapshot
 public sealed class NoSellZoneMover : ISellZoneMover
 {
     public static readonly NoSellZoneMover Instance = new();
-    public void MoveToLayer(int layer, double percent) { }
+    public void MoveTo(Vector3 position, double percent, float seconds) { }
 }
 
 [StandIn]

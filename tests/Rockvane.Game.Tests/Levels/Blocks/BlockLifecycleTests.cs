@@ -199,6 +199,6 @@ public sealed class BlockLifecycleTests : DataTestBase
     {
         public List<Node> HandedOver { get; } = [];
         public Node? CreateMarker(Block block) => new("Marker", block.Node);
-        public void UpdateSellZonePoint(Node marker) => HandedOver.Add(marker);
+        public void UpdateSellZonePoint(Block block, Node marker) => HandedOver.Add(marker);
     }
 }

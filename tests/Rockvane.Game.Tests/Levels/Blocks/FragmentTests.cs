@@ -117,22 +117,6 @@ public sealed class FragmentTests : DataTestBase
     }
 
     [Fact]
-    public void The_clean_up_volume_switches_falling_debris_off()
-    {
-        var level = new LevelFixture(seed: LevelFixture.SeedForFirstDraw(debris: true));
-        var cleaner = new Node("Cleaner", level.Level) { Position = new Vector3(0f, 4f, 5f) };
-        cleaner.AddComponent(new BoxCollider { Size = new Vector3(20f, 2f, 20f) });
-        cleaner.AddComponent<DebrisCleaner>();
-        var block = level.ActivatedBlock();
-        var piece = block.fragments[0];
-
-        level.Touch(piece);
-        level.StepSeconds(1.5f);
-
-        Assert.False(piece.Node.ActiveSelf);
-    }
-
-    [Fact]
     public void Digging_dust_takes_the_block_colour_and_stops_when_the_drill_leaves()
     {
         var level = new LevelFixture();

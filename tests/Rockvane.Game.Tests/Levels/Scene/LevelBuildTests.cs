@@ -27,10 +27,10 @@ public sealed class LevelBuildTests : DataTestBase
         Assert.True(game.Manager.currentCityTile!.Node.Position.Y < -bottom);
         Assert.NotNull(game.Manager.Water);
 
-        // No saved sell zone: the marker stands 1.75 over the first block of the path.
+        // No saved sell zone: the marker stands on the floor of the first block of the path.
         var first = level.splineIds[0];
         var marker = level.SellZonePoint!.Node.Position;
-        Assert.Equal(new Vector3(3 * first.X, 1.75f, 3 * first.Z), marker);
+        Assert.Equal(new Vector3(3 * first.X, 0f, 3 * first.Z), marker);
     }
 
     [Fact]
@@ -47,17 +47,30 @@ public sealed class LevelBuildTests : DataTestBase
         Assert.True(level.blocks.ContainsKey(level.splineIds[13]));
         Assert.Equal(level.PointPercent(11), game.Truck.pathFollower!.Percent, 6);
         Assert.True(game.Manager.layers[saved.Y].ActiveSelf);
+        // Ten gold over six gold blocks is [2,2,2,2,1,1]; two were dug, so the shares go on from the second.
+        var gold = level.splineIds.Where(level.blocks.ContainsKey).Select(id => level.blocks[id]).Where(b => b.isGoldenBlock);
+        Assert.Equal([2, 2, 2, 1], gold.Select(b => b.goldChunksAmount));
         // Layers already dug stay open; rock below the current one still shows.
         var shown = game.Level.Node.Children.Select(c => c.GetComponent<LayerSilhouette>()).Where(l => l != null)
             .Select(l => l!.Node.GetComponent<MeshRenderer>()!.Visible).ToList();
         for (int y = 0; y < saved.Y; y++) Assert.False(shown[y], $"dug layer {y} shows as rock");
     }
 
-    [Fact]
-    public void A_saved_level_past_the_last_rebuilds_the_last()
+    private const int LastLevel = 12;
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    [InlineData(1, 1)]
+    [InlineData(5, 5)]
+    [InlineData(LastLevel, LastLevel)]
+    [InlineData(LastLevel + 1, LastLevel)] // all done: the last level again
+    [InlineData(99, LastLevel)]
+    public void The_stored_level_picks_the_level_built_below_1_the_first_past_the_end_the_last(int stored, int built)
     {
-        var game = new GameSceneFixture(ints: new() { ["Level"] = 99 });
-        Assert.Equal(game.Session.Levels.Levels[^1].LevelId, game.Level.levelId);
+        var game = new GameSceneFixture(ints: new() { ["Level"] = stored });
+        Assert.Equal(LastLevel, game.Session.Levels.Levels[^1].LevelId);
+        Assert.Equal(built, game.Level.levelId);
     }
 
     [Fact]
