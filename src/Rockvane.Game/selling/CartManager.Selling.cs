@@ -19,7 +19,7 @@ public sealed partial class CartManager
     /// Writes the level's snapshot of the bed and the cart gold; the run calls it before each flush
     /// so that what reaches disk never counts a chunk both in the bed and in a cart.
     /// </summary>
-    public Action? SaveSnapshot { get; set; }
+    public IRunSnapshot RunSnapshot { get; set; } = NoRunSnapshot.Instance;
 
     /// <summary>
     /// Whether the sell button is wanted: no run in progress, a chunk in the collector, and a cart
@@ -74,7 +74,7 @@ public sealed partial class CartManager
 
     private void Flush()
     {
-        SaveSnapshot?.Invoke();
+        RunSnapshot.SaveRunSnapshot();
         Data.Save();
     }
 

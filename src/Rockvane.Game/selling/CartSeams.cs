@@ -92,3 +92,16 @@ public static class CartSounds
     public const string GemToCart = "pop";
     public const string Merge = "upgrade";
 }
+
+/// <summary>The level's snapshot of the bed and the cart gold, written before each flush of a loading run.</summary>
+public interface IRunSnapshot
+{
+    void SaveRunSnapshot();
+}
+
+[StandIn]
+public sealed class NoRunSnapshot : IRunSnapshot
+{
+    public static readonly NoRunSnapshot Instance = new();
+    public void SaveRunSnapshot() { }
+}

@@ -37,11 +37,6 @@ public static class SellingRig
 
         var sell = UISellButton.Create(hud.Node, hud.Root);
         sell.onClick.AddListener(carts.SellEvent);
-        // A won level has cleared its snapshot; a run still loading then must not write it back.
-        carts.SaveSnapshot = () =>
-        {
-            if (!level.isFinished) level.SaveChunks();
-        };
 
         var sellAll = UISellAllButton.Create(hud.Node, hud.Root);
         sellAll._sellZone = zone;

@@ -24,7 +24,7 @@ public sealed class UINewCart : Component, INewCartView
     public Color[] cartTints = CartModel.TierColors;
 
     /// <summary>Pauses interstitial ads while the popup is open (the ad pacing's pause flag).</summary>
-    public Action<bool>? SetAdsPaused { get; set; }
+    public IInterstitialPause AdPause { get; set; } = InterstitialPauseNotBuilt.Instance;
 
     private readonly int[] _parameters = new int[3];
     private Image? _panel, _icon, _halo;
@@ -62,7 +62,7 @@ public sealed class UINewCart : Component, INewCartView
     public void Show()
     {
         var panel = EnsureBuilt();
-        SetAdsPaused?.Invoke(true);
+        AdPause.SetInterstitialPaused(true);
         PopupLayer.ShowOnTop(World, panel);
         GameSounds.Play(World, SellingSounds.Show);
     }
@@ -70,7 +70,7 @@ public sealed class UINewCart : Component, INewCartView
     public void Hide()
     {
         if (_panel == null) return;
-        SetAdsPaused?.Invoke(false);
+        AdPause.SetInterstitialPaused(false);
         PopupLayer.Hide(World, _panel);
     }
 

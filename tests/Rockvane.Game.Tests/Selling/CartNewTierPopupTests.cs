@@ -11,7 +11,7 @@ public sealed class CartNewTierPopupTests : DataTestBase
         var f = new CartFixture();
         var popup = f.World.ActiveScene.CreateNode("NewCart").AddComponent<UINewCart>();
         var adsPaused = new List<bool>();
-        popup.SetAdsPaused = adsPaused.Add;
+        popup.AdPause = new PauseRecorder(adsPaused);
         f.Manager.NewCartView = popup;
         f.Step();
         return (f, popup, adsPaused);
@@ -66,5 +66,10 @@ public sealed class CartNewTierPopupTests : DataTestBase
         Assert.Equal(1.1f, popup.Panel.LocalScale.X, 2);
         f.StepSeconds(0.3f);
         Assert.Equal(1f, popup.Panel.LocalScale.X, 3);
+    }
+
+    private sealed class PauseRecorder(List<bool> calls) : IInterstitialPause
+    {
+        public void SetInterstitialPaused(bool paused) => calls.Add(paused);
     }
 }

@@ -75,27 +75,26 @@ public class AudioManagerTests : DataTestBase
     public void The_engine_and_drill_loops_follow_the_truck()
     {
         var f = new AudioFixture();
-        bool moving = false, digging = false;
-        f.Manager.TruckMoving = () => moving;
-        f.Manager.Digging = () => digging;
+        var truck = new FakeTruck();
+        f.Manager.Truck = truck;
         f.Step();
         Assert.Empty(f.Audio.Loops);
 
-        moving = true;
+        truck.TruckMoving = true;
         f.Step(3);
         Assert.Equal(["engine"], f.Audio.Loops);
-        digging = true;
+        truck.Digging = true;
         f.Step(3);
         Assert.Equal(["drill", "engine"], f.Audio.Loops.Order());
         Assert.Equal(2, f.Audio.LoopStarts);
 
-        digging = false;
-        moving = false;
+        truck.Digging = false;
+        truck.TruckMoving = false;
         f.Step();
         Assert.Empty(f.Audio.Loops);
 
         // Switching the sound off silences a driving truck, and it stays silent.
-        moving = true;
+        truck.TruckMoving = true;
         f.Step();
         Data.Audio = false;
         f.Manager.ApplyAudioSetting();
@@ -107,8 +106,8 @@ public class AudioManagerTests : DataTestBase
     public void Gems_landing_together_make_one_sound_per_beat_and_stop_once_the_collector_is_not_active()
     {
         var f = new AudioFixture();
-        var state = CollectorState.Active;
-        f.Manager.CollectorStateSource = () => state;
+        var truck = new FakeTruck();
+        f.Manager.Truck = truck;
 
         for (int i = 0; i < 10; i++) AudioManager.PlayGemToCollectorClip(CollectorState.Active);
         f.Step();
@@ -124,11 +123,11 @@ public class AudioManagerTests : DataTestBase
         // A pending gem is dropped when the collector goes to sell, or is told it is full.
         f.StepSeconds(0.2f);
         AudioManager.PlayGemToCollectorClip(CollectorState.Active);
-        state = CollectorState.Sell;
+        truck.CollectorState = CollectorState.Sell;
         f.Step(3);
         AudioManager.PlayGemToCollectorClip(CollectorState.Active);
         AudioManager.PlayGemToCollectorClip(CollectorState.Full);
-        state = CollectorState.Active;
+        truck.CollectorState = CollectorState.Active;
         f.Step(3);
         Assert.Equal(2, f.Audio.Played.Count);
 
@@ -148,5 +147,12 @@ public class AudioManagerTests : DataTestBase
         f.Step();
         Assert.Empty(f.Audio.Loops);
         Assert.Null(AudioManager.Instance);
+    }
+
+    private sealed class FakeTruck : ITruckSoundSource
+    {
+        public bool TruckMoving { get; set; }
+        public bool Digging { get; set; }
+        public CollectorState CollectorState { get; set; } = CollectorState.Active;
     }
 }

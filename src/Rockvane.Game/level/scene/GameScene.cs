@@ -130,6 +130,7 @@ public static class GameScene
         // Selling: the money boost on every sale; the carts' tiers from the upgrades.
         p.Selling.Zone.BoostManager = boosts;
         carts.Upgrades = p.Upgrades.Manager;
+        carts.RunSnapshot = p.Level;
 
         // The upgrade sheet shows the boosted values.
         foreach (var element in p.Upgrades.Panel.upgradeElementsArray)

@@ -9,14 +9,8 @@ public sealed partial class AudioManager
     /// <summary>The shortest gap between two gem sounds, so a shower of chunks stays one patter.</summary>
     public const float GemInterval = 0.08f;
 
-    /// <summary>Whether the truck drives now; unset on scenes without one.</summary>
-    public Func<bool>? TruckMoving { get; set; }
-
-    /// <summary>Whether the drill grinds a block now.</summary>
-    public Func<bool>? Digging { get; set; }
-
-    /// <summary>The live collector state; gems only sound while it is <see cref="CollectorState.Active"/>.</summary>
-    public Func<CollectorState>? CollectorStateSource { get; set; }
+    /// <summary>The truck and bed the sounds follow; unset on scenes without a truck.</summary>
+    public ITruckSoundSource? Truck { get; set; }
 
     private bool _gemPending;
     private double _lastGemTime = double.NegativeInfinity;
@@ -39,22 +33,17 @@ public sealed partial class AudioManager
 
     private void FollowTruck()
     {
-        if (TruckMoving is { } moving)
-        {
-            if (moving()) PlayEngineClip();
-            else StopEngineClip();
-        }
-        if (Digging is { } digging)
-        {
-            if (digging()) PlayDrillClip();
-            else StopDrillClip();
-        }
+        if (Truck is not { } truck) return;
+        if (truck.TruckMoving) PlayEngineClip();
+        else StopEngineClip();
+        if (truck.Digging) PlayDrillClip();
+        else StopDrillClip();
     }
 
     private void FlowGems()
     {
         if (!_gemPending) return;
-        if (!Data.Audio || CollectorStateSource is { } state && state() != CollectorState.Active)
+        if (!Data.Audio || Truck is { } truck && truck.CollectorState != CollectorState.Active)
         {
             _gemPending = false;
             return;
@@ -65,4 +54,14 @@ public sealed partial class AudioManager
         _lastGemTime = now;
         PlayOnce(Clips.GemsToCollector);
     }
+}
+
+/// <summary>What the level's sounds follow: the truck driving, the drill grinding, the bed's state.</summary>
+public interface ITruckSoundSource
+{
+    bool TruckMoving { get; }
+    bool Digging { get; }
+
+    /// <summary>Gems only sound while it is <see cref="CollectorState.Active"/>.</summary>
+    CollectorState CollectorState { get; }
 }
