@@ -9,7 +9,7 @@ namespace Rockvane.Game;
 /// time (game time is frozen while it shows), then Collect pays; Skip, Esc, or the scene going away
 /// forfeits. Sits on its own top-most canvas so nothing of the HUD is drawn over it or takes a press.
 /// </summary>
-public sealed class HouseRewardedAd : Component, IRewardedAdProvider, ISellAllAds
+public sealed class HouseRewardedAd : Component, IRewardedAdProvider
 {
     public const int CanvasSortOrder = 1000;
 
@@ -91,11 +91,6 @@ public sealed class HouseRewardedAd : Component, IRewardedAdProvider, ISellAllAd
         GameSounds.Play(World, SellingSounds.Show);
         Log.Info($"Ads: house rewarded ad shown for '{placement}'");
     }
-
-    // The sell-all popup goes through the facade, so it shares the one-ad-at-a-time rule.
-    void ISellAllAds.ShowRewarded(Action<bool> done) => Ads.ShowRewarded(AdPlacements.SellAll, done);
-
-    void ISellAllAds.SetInterstitialPaused(bool paused) => Ads.SetInterstitialPaused(paused);
 
     protected override void Update()
     {

@@ -110,7 +110,7 @@ public sealed class HouseRewardedAdTests : DataTestBase
     [Fact]
     public void The_sell_all_seam_shows_the_same_ad_through_the_facade()
     {
-        ISellAllAds seam = _f.Ad;
+        ISellAllAds seam = FacadeSellAllAds.Instance;
         var first = new List<bool>();
         seam.ShowRewarded(first.Add);
         Assert.True(Game.Ads.IsShowingRewarded);

@@ -65,7 +65,7 @@ public static class GameScene
         scene.Add(manager.Node);
         var level = manager.currentLevel!;
 
-        var selling = SellingRig.Build(scene, hud, level, truck, collector);
+        var selling = SellingRig.Build(scene, hud, truck);
         var upgrades = UpgradesRig.Build(scene, hud, session.Upgrades, truck, collector, selling.Carts);
         var boosts = BoostManager.Create(scene.CreateNode("BoostManager"), hud.Root, RewardedBoostAds.Instance);
 
@@ -127,10 +127,11 @@ public static class GameScene
         collector.Services.Boosts = boosts;
         collector.Services.Bars = CounterBars.Instance;
 
-        // Selling: the money boost on every sale; the carts' tiers from the upgrades.
+        // Selling: the level it runs in, the truck and bed it takes from, the money boost on every
+        // sale, the carts' tiers from the upgrades, the rewarded ad of the sell-all popup.
+        SellingRig.Connect(p.Selling, p.Level, truck, collector, FacadeSellAllAds.Instance);
         p.Selling.Zone.BoostManager = boosts;
         carts.Upgrades = p.Upgrades.Manager;
-        carts.RunSnapshot = p.Level;
 
         // The upgrade sheet shows the boosted values.
         foreach (var element in p.Upgrades.Panel.upgradeElementsArray)
