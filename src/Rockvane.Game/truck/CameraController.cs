@@ -49,7 +49,7 @@ public sealed class CameraController : Component
 
     protected override void LateUpdate()
     {
-        if (World.Input.IsKeyPressed(Key.C)) ConfettiShot();
+        if (DevKeys.Enabled && World.Input.IsKeyPressed(Key.C)) ConfettiShot();
         if (targetCamera != null) _targetPosition = targetCamera.Position;
         else if (_target != null) _targetPosition = isFollowingPlayer ? _target.Position + _offset : _target.Position;
         else return;

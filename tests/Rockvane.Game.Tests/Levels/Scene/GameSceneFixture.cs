@@ -13,7 +13,7 @@ internal sealed class GameSceneFixture
     public Level Level => Manager.currentLevel!;
     public PlayerController Truck => World.FindObjectOfType<PlayerController>()!;
 
-    public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false, IAudioService? audio = null)
+    public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false, IAudioService? audio = null, bool dev = false)
     {
         var dir = Directory.CreateTempSubdirectory("rv-level").FullName;
         var prefs = new
@@ -25,7 +25,7 @@ internal sealed class GameSceneFixture
         };
         File.WriteAllText(Path.Combine(dir, "prefs.json"), JsonSerializer.Serialize(prefs));
         World = new World(audio == null ? null : new Engine.Services { Audio = audio }, seed: 7) { RethrowExceptions = true };
-        Session = GameBootstrap.Start(World, new GameOptions { DataDir = dir, Headless = true, Autoplay = autoplay, Seed = 7 });
+        Session = GameBootstrap.Start(World, new GameOptions { DataDir = dir, Headless = true, Autoplay = autoplay, Seed = 7, Dev = dev });
         // The boot scene routes a fresh or in-progress save to the level behind the loading screen.
         for (int f = 0; f < 10 * 60 && World.ActiveScene.Name != Scenes.Game; f++) World.Step(1 / 60f);
         Manager = World.FindObjectOfType<LevelManager>()!;
