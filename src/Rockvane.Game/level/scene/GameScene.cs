@@ -39,7 +39,7 @@ public static class GameScene
         var level = manager.currentLevel!;
         var selling = SellingRig.Build(scene, hud, level, truck, collector);
         var carts = selling.Carts;
-        var upgrades = UpgradesRig.Build(scene, hud, session.Upgrades, truck, collector, carts);
+        var upgrades = UpgradesRig.Build(scene, hud, session.Upgrades, truck, collector, carts, level);
         var snapshot = new CollectorSnapshot(collector, carts.CartsTotalMoney);
         level.Snapshot = snapshot;
         var hooks = manager.Hooks;

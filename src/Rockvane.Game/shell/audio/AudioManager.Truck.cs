@@ -3,7 +3,7 @@ using Rockvane.Engine;
 namespace Rockvane.Game;
 
 // The sounds that follow the truck: the engine hum while it drives, the drill grind while it digs,
-// and the gems flowing into the collector as one cadence however many chunks land in a frame.
+// the rock rattling while a block shakes, and the gems flowing into the collector as one cadence however many chunks land in a frame.
 public sealed partial class AudioManager
 {
     /// <summary>The shortest gap between two gem sounds, so a shower of chunks stays one patter.</summary>
@@ -14,6 +14,9 @@ public sealed partial class AudioManager
 
     /// <summary>Whether the drill grinds a block now.</summary>
     public Func<bool>? Digging { get; set; }
+
+    /// <summary>Whether a block shakes under the drill now.</summary>
+    public Func<bool>? BlockShaking { get; set; }
 
     /// <summary>The live collector state; gems only sound while it is <see cref="CollectorState.Active"/>.</summary>
     public Func<CollectorState>? CollectorStateSource { get; set; }
@@ -48,6 +51,11 @@ public sealed partial class AudioManager
         {
             if (digging()) PlayDrillClip();
             else StopDrillClip();
+        }
+        if (BlockShaking is { } shaking)
+        {
+            if (shaking()) PlayShakingClip();
+            else StopShakingClip();
         }
     }
 
