@@ -19,7 +19,7 @@ public static class GameScene
         scene.Add(new Node("PoolObjects")).AddComponent<PoolObjects>();
 
         var hud = scene.CreateNode("HUD").AddComponent<UICanvas>();
-        hud.Node.AddComponent(new CurrencyCounters { Canvas = hud });
+        var counters = hud.Node.AddComponent(new CurrencyCounters { Canvas = hud });
 
         var truck = TruckFactory.Create(session.Trucks);
         scene.Add(truck.Node);
@@ -146,8 +146,11 @@ public static class GameScene
         hooks.LevelCompletedProgress = () =>
         {
             winPanel.SaveMoney = Data.Money;
+            // The coin pill keeps showing the level's money until the win panel goes.
+            counters.HoldMoney(Data.Money);
             completed();
         };
+        winPanel.onHide.AddListener(counters.ReleaseMoney);
         manager.Hooks.Celebrate = (tile, done) =>
         {
             winPanel.Continue = done;
