@@ -13,7 +13,7 @@ public static class LevelAudio
         {
             TruckMoving = () => truck.Moving && !truck.finished,
             Digging = drill.IsDigging,
-            // A block's shake flag outlives the contact when a fragment goes mid-touch, so the drill must touch too.
+            // A block's shake flag can stay set after the drill has moved off, so the drill must be touching too.
             BlockShaking = () => drill.IsDigging() && blocks.IsShaking(),
             CollectorStateSource = () => collector.CurrentState,
         });
