@@ -99,8 +99,10 @@ public static class GameScene
 
         var cam = scene.CreateNode("Main Camera");
         cam.AddComponent(new Camera { FieldOfView = 45f, FarClip = 600f, Background = Color.Hex("#8FD0F5"), BackgroundBottom = Color.Hex("#2C8CC9") });
-        // High over one corner, far enough that the dug spiral and the layers round the truck stay in view.
-        float distance = Math.Clamp(LevelScenery.TileSize(level) * 1.1f + 12f, 30f, 60f);
+        // High over one corner and close enough that the truck and the face it digs fill the view: from
+        // farther off, a truck on the far side of the loop leaves the top of the screen to open water.
+        float tile = LevelScenery.TileSize(level);
+        float distance = Math.Clamp(tile * 0.25f + 18f, 22f, 30f);
         var offset = Vector3.Normalize(new Vector3(-0.45f, 1.5f, -1f)) * distance;
         var truckStart = truck.pathFollower?.Spline?.EvaluatePosition(0) ?? truck.Node.Position;
         cam.Position = truckStart + offset;
@@ -109,8 +111,8 @@ public static class GameScene
         follow.CreateCelebrationEffects();
         // Fog only softens what lies well beyond the level, whatever its size.
         lighting.FogColor = Color.Hex("#5FB0E0");
-        lighting.FogStart = distance * 1.6f;
-        lighting.FogEnd = distance * 4f;
+        lighting.FogStart = distance + tile;
+        lighting.FogEnd = lighting.FogStart + distance * 2.5f + tile;
 
         var progressBar = BuildHud(hud, level, truck);
 
