@@ -38,6 +38,13 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Dev_is_off_unless_asked_for()
+    {
+        Assert.False(Parse("--autoplay").Options!.Dev);
+        Assert.True(Parse("--headless", "--dev").Options!.Dev);
+    }
+
+    [Fact]
     public void Data_dir_is_taken_as_given()
     {
         Assert.Equal("/tmp/saves", Parse("--data-dir", "/tmp/saves").Options!.DataDir);
@@ -54,6 +61,7 @@ public class CommandLineTests
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a non-empty path")]
     [InlineData(new[] { "--report" }, "--report needs a value")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--dev=1" }, "--dev takes no value")]
     [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
     [InlineData(new[] { "-x" }, "unknown option '-x'")]
     [InlineData(new[] { "level-tool" }, "unknown command 'level-tool'")]
@@ -73,7 +81,7 @@ public class CommandLineTests
         var command = Parse("--frames", "x", "--bogus", "--help");
         Assert.True(command.ShowHelp);
         Assert.Null(command.Error);
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--report", "--help" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--report", "--dev", "--help" })
             Assert.Contains(option, CommandLine.HelpText);
     }
 

@@ -55,6 +55,18 @@ public class HostSoundTests
     }
 
     [Fact]
+    public void Every_sound_the_game_names_is_one_the_synth_makes()
+    {
+        var clips = new Rockvane.Game.AudioClips();
+        foreach (var clip in typeof(Rockvane.Game.AudioClips).GetProperties())
+        {
+            var name = (string?)clip.GetValue(clips);
+            Assert.True(name != null, $"{clip.Name} has no sound");
+            Assert.True(SoundSynth.LoopNames.Contains(name) || SoundSynth.OneShotNames.Contains(name), $"{clip.Name}: no sound named '{name}'");
+        }
+    }
+
+    [Fact]
     public void Unknown_sound_name_is_refused() =>
         Assert.Throws<ArgumentException>(() => SoundSynth.Create("kazoo"));
 

@@ -9,9 +9,9 @@ public static class SoundSynth
     public const int Rate = WavFile.SampleRate;
 
     /// <summary>Sounds that play as loops; the rest are one-shots.</summary>
-    public static readonly string[] LoopNames = ["engine", "drill", "music_map", "overload"];
+    public static readonly string[] LoopNames = ["engine", "drill", "music_map", "overload", "shaking"];
 
-    public static readonly string[] OneShotNames = ["pop", "coin", "crush", "click", "show", "sell", "upgrade", "win", "hit", "pushback", "gems_to_collector", "firework"];
+    public static readonly string[] OneShotNames = ["pop", "coin", "crush", "click", "show", "sell", "upgrade", "win", "hit", "pushback", "gems_to_collector", "firework", "balloon"];
 
     /// <summary>Every sound by name, as WAV bytes.</summary>
     public static Dictionary<string, byte[]> CreateAll()
@@ -40,6 +40,8 @@ public static class SoundSynth
         "gems_to_collector" => GemsToCollector(),
         "firework" => Firework(),
         "overload" => Overload(),
+        "shaking" => Shaking(),
+        "balloon" => BalloonBurst(),
         _ => throw new ArgumentException($"no synthesised sound named '{name}'", nameof(name)),
     };
 
@@ -147,6 +149,40 @@ public static class SoundSynth
             double bang = noise.Next() * Math.Exp(-b * 16) * 0.8;
             double crackle = (noise.Next() > 0.93 ? noise.Next() : 0) * Math.Exp(-b * 4) * 0.6;
             return (bang + crackle) * Fade(t, 0.9);
+        });
+    }
+
+    // A rubbery squeak, then the bang: a sharp crack of bright noise over a short low thump.
+    private static float[] BalloonBurst()
+    {
+        var noise = new Noise(41);
+        double high = 0, last = 0;
+        return Render(0.3, t =>
+        {
+            if (t < 0.04) return Sin(1100 + 3000 * t, t) * 0.15 * (t / 0.04);
+            double b = t - 0.04;
+            // The difference of successive noise samples leaves the bright part: the crack.
+            double n = noise.Next();
+            high = n - last;
+            last = n;
+            double crack = high * 0.28 * Math.Exp(-b * 45);
+            double thump = Sin(90 - 120 * b, b) * Math.Exp(-b * 20) * 0.45;
+            return (crack + thump) * Fade(t, 0.3);
+        });
+    }
+
+    // Rock rattling in place: dull noise knocked about 16 times a second over a 40 Hz rumble; one
+    // second holds whole cycles of both, so the loop repeats without a seam in its rhythm.
+    private static float[] Shaking()
+    {
+        var noise = new Noise(53);
+        double low = 0;
+        return Render(1.0, t =>
+        {
+            low += (noise.Next() - low) * 0.08;
+            double knock = 0.35 + 0.65 * Math.Pow(Math.Abs(Sin(8, t)), 3);
+            double rumble = Sin(40, t) * 0.35 + Sin(80, t) * 0.12;
+            return (low * 2.2 * knock + rumble * (0.6 + 0.4 * knock)) * 0.4;
         });
     }
 

@@ -27,6 +27,7 @@ public static class CommandLine
           --autoplay          let the built-in player play
           --seed N            seed the random sources
           --report FILE       write a JSON run report at exit
+          --dev               development keys (S, C...) and the cheat menu, as in a Debug build
           --help              show this text
 
         Exit status: 0 clean run, 1 an exception escaped, 2 bad arguments or no display.
@@ -41,7 +42,7 @@ public static class CommandLine
 
         string? dataDir = null, screenshot = null, report = null;
         int? frames = null, seed = null;
-        bool headless = false, autoplay = false;
+        bool headless = false, autoplay = false, dev = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -59,6 +60,7 @@ public static class CommandLine
             {
                 case "--headless": error = NoValue(arg, inlineValue); headless = true; break;
                 case "--autoplay": error = NoValue(arg, inlineValue); autoplay = true; break;
+                case "--dev": error = NoValue(arg, inlineValue); dev = true; break;
                 case "--data-dir": error = TakePath(args, ref i, arg, inlineValue, out dataDir); break;
                 case "--screenshot": error = TakePath(args, ref i, arg, inlineValue, out screenshot); break;
                 case "--report": error = TakePath(args, ref i, arg, inlineValue, out report); break;
@@ -91,6 +93,7 @@ public static class CommandLine
             Autoplay = autoplay,
             Seed = seed,
             ReportPath = report,
+            Dev = dev,
         };
         return new ParsedCommand(ParsedCommand.PlayVerb, options, false, null);
     }

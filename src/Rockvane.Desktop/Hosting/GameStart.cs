@@ -20,7 +20,14 @@ public static class GameStart
             Seed = options.Seed,
             Autoplay = options.Autoplay,
             Headless = options.Headless,
+            Dev = options.Dev || IsDebugBuild,
         });
+
+#if DEBUG
+    public const bool IsDebugBuild = true;
+#else
+    public const bool IsDebugBuild = false;
+#endif
 
     /// <summary>An exception that escaped the frame loop: one line, then its stack.</summary>
     public static void ReportEscaped(Exception e) => Log.Exception(e, "rockvane: unhandled");

@@ -16,4 +16,7 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public int? Seed { get; init; }
     public string? ReportPath { get; init; }
+
+    /// <summary>Development behaviour in any build (a Debug build has it anyway).</summary>
+    public bool Dev { get; init; }
 }

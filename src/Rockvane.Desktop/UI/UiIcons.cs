@@ -40,7 +40,9 @@ internal static class UiIcons
             case Sprites.Play: Play(); return true;
             case Sprites.Gear: Gear(); return true;
             case Sprites.Sound: Sound(); return true;
+            case Sprites.SoundOff: SoundOff(); return true;
             case Sprites.Vibro: Vibro(); return true;
+            case Sprites.VibroOff: VibroOff(); return true;
             case Sprites.Arrow: Arrow(); return true;
             default: return sprite.StartsWith("smoke_", StringComparison.Ordinal) && Smoke(sprite);
         }
@@ -254,6 +256,16 @@ internal static class UiIcons
         UiPaint.Ring(P(54, 50), S(32), S(36), -45, 45, K(0xFFFFFF));
     }
 
+    // The speaker silenced: a red cross where the waves were.
+    private static void SoundOff()
+    {
+        Poly([V(10, 36), V(30, 36), V(54, 14), V(54, 86), V(30, 64), V(10, 64)], 0xFFFFFF, 0x1B3A66);
+        Seg(64, 34, 90, 66, 16, 0x5A1010);
+        Seg(90, 34, 64, 66, 16, 0x5A1010);
+        Seg(64, 34, 90, 66, 8, 0xFF4B4B);
+        Seg(90, 34, 64, 66, 8, 0xFF4B4B);
+    }
+
     // Three puffs drift up and apart over the frames, growing and fading as they go.
     private static bool Smoke(string sprite)
     {
@@ -279,6 +291,16 @@ internal static class UiIcons
         Disc(50, 85, 3, 0xFFFFFF);
         Seg(18, 30, 10, 40, 5, 0x1B3A66); Seg(10, 40, 18, 50, 5, 0x1B3A66); Seg(18, 50, 10, 60, 5, 0x1B3A66); Seg(10, 60, 18, 70, 5, 0x1B3A66);
         Seg(82, 30, 90, 40, 5, 0x1B3A66); Seg(90, 40, 82, 50, 5, 0x1B3A66); Seg(82, 50, 90, 60, 5, 0x1B3A66); Seg(90, 60, 82, 70, 5, 0x1B3A66);
+    }
+
+    // The phone still, struck through.
+    private static void VibroOff()
+    {
+        Box(28, 8, 44, 84, 10, 0x1B3A66);
+        Box(33, 14, 34, 64, 5, 0xFFFFFF);
+        Disc(50, 85, 3, 0xFFFFFF);
+        Seg(14, 86, 86, 14, 16, 0x5A1010);
+        Seg(14, 86, 86, 14, 8, 0xFF4B4B);
     }
 
     private static void Arrow()

@@ -28,7 +28,9 @@ public static class Sprites
     public const string Play = "play";
     public const string Gear = "gear";
     public const string Sound = "sound";
+    public const string SoundOff = "sound_off";
     public const string Vibro = "vibro";
+    public const string VibroOff = "vibro_off";
     public const string Arrow = "arrow";
 
     /// <summary>The frames of a puff of smoke that rises and thins, in playing order.</summary>

@@ -10,7 +10,7 @@ namespace Rockvane.Game;
 /// or pay <see cref="Price"/> bars to raise <see cref="skipEvent"/>. The opener adds the listeners;
 /// hiding removes them all, so each opening acts once.
 /// </summary>
-public sealed class SellAllConfirm : Component
+public sealed class SellAllConfirm : Component, IBackClosable
 {
     public static readonly Vector2 PanelSize = new(880, 900);
 
@@ -132,6 +132,7 @@ public sealed class SellAllConfirm : Component
         RefreshSkip();
         Ads.SetInterstitialPaused(true);
         PopupLayer.ShowOnTop(World, panel);
+        UIPanelStack.For(World).Push(this);
         GameSounds.Play(World, SellingSounds.Show);
     }
 
@@ -143,8 +144,11 @@ public sealed class SellAllConfirm : Component
         adsEvent.RemoveAllListeners();
         skipEvent.RemoveAllListeners();
         PopupLayer.Hide(World, panel);
+        UIPanelStack.Instance?.Remove(this);
         GameSounds.Play(World, SellingSounds.Close);
     }
+
+    protected override void OnDestroy() => UIPanelStack.Instance?.Remove(this);
 
     /// <summary>The pay button shows the price and works only when the player has that many bars.</summary>
     private void RefreshSkip()

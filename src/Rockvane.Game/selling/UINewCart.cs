@@ -10,7 +10,7 @@ namespace Rockvane.Game;
 /// icon, its number and the capacity before and after. Each tier is announced once per level
 /// (the marks are cleared when a level is finished).
 /// </summary>
-public sealed class UINewCart : Component, INewCartView
+public sealed class UINewCart : Component, INewCartView, IBackClosable
 {
     public const string CartLevelParameter = "CART_LEVEL";
     public const string OldCapacityParameter = "OLD_CAPACITY";
@@ -64,6 +64,7 @@ public sealed class UINewCart : Component, INewCartView
         var panel = EnsureBuilt();
         AdPause.SetInterstitialPaused(true);
         PopupLayer.ShowOnTop(World, panel);
+        UIPanelStack.For(World).Push(this);
         GameSounds.Play(World, SellingSounds.Show);
     }
 
@@ -72,7 +73,10 @@ public sealed class UINewCart : Component, INewCartView
         if (_panel == null) return;
         AdPause.SetInterstitialPaused(false);
         PopupLayer.Hide(World, _panel);
+        UIPanelStack.Instance?.Remove(this);
     }
+
+    protected override void OnDestroy() => UIPanelStack.Instance?.Remove(this);
 
     private void SetParameter(string name, int value)
     {

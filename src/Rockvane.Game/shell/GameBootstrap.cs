@@ -8,6 +8,7 @@ public static class GameBootstrap
     public static GameSession Start(World world, GameOptions options)
     {
         Directory.CreateDirectory(options.DataDir);
+        DevKeys.Enabled = options.Dev;
         var services = world.Services;
         services.DataFolder = new FixedDataFolder(options.DataDir);
         services.Text = new FolderTextResources(options.ContentDir);

@@ -8,6 +8,9 @@ public sealed record GameOptions
     public bool Autoplay { get; init; }
     public bool Headless { get; init; }
 
+    /// <summary>Development behaviour: the development keys and the cheat menu work.</summary>
+    public bool Dev { get; init; }
+
     /// <summary>The scene to open first instead of the usual one (tests and tools).</summary>
     public string? FirstScene { get; init; }
 

@@ -41,15 +41,19 @@ public sealed class CameraController : Component
     protected override void Awake()
     {
         cam ??= Node.GetComponent<Camera>();
-        _target = targetTransform;
         isFollowingPlayer = true;
     }
 
-    protected override void Start() => _baseRotation = Node.Rotation;
+    // The scene connects the target after building the camera, so it is taken up here.
+    protected override void Start()
+    {
+        _target ??= targetTransform;
+        _baseRotation = Node.Rotation;
+    }
 
     protected override void LateUpdate()
     {
-        if (World.Input.IsKeyPressed(Key.C)) ConfettiShot();
+        if (DevKeys.Enabled && World.Input.IsKeyPressed(Key.C)) ConfettiShot();
         if (targetCamera != null) _targetPosition = targetCamera.Position;
         else if (_target != null) _targetPosition = isFollowingPlayer ? _target.Position + _offset : _target.Position;
         else return;

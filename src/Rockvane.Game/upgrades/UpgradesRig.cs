@@ -11,7 +11,7 @@ public static class UpgradesRig
 {
     public sealed record Parts(UpgradesManager Manager, UIPanelUpgrades Panel, UpgradeConfirm Confirm, SavedUpgradeTutorial Tutorial);
 
-    public static Parts Build(Scene scene, UICanvas hud, UpgradeDataLibrary library, PlayerController truck, Collector collector, CartManager carts)
+    public static Parts Build(Scene scene, UICanvas hud, UpgradeDataLibrary library, PlayerController truck, Collector collector, CartManager carts, Level? level = null)
     {
         var manager = new Node("UpgradesManager").AddComponent(new UpgradesManager { _upgradeDataArray = library.All });
         scene.Add(manager.Node);
@@ -32,7 +32,9 @@ public static class UpgradesRig
             }
             else if (type is UpgradeType.AddCart or UpgradeType.Capacity) collector.UpdateMaxChunks();
         };
-        scene.CreateNode("CosmeticManager").AddComponent(new CosmeticManager { balloonTemplate = CosmeticManager.CreateTemplate(), target = truck.Node });
+        var cosmetics = scene.CreateNode("CosmeticManager").AddComponent(new CosmeticManager { balloonTemplate = CosmeticManager.CreateTemplate(), target = truck.Node });
+        // The balloon pays level money, so it goes when the level is won.
+        if (level != null) level.Finished += _ => cosmetics.DestroyBalloon();
         var confirm = UpgradeConfirm.Create(hud.Node, hud.Root);
         confirm.Ads = FacadeUpgradeAds.Instance;
         var panel = UpgradePanelBuilder.Build(hud.Node, hud.Root, manager, tutorial, carts, confirm);

@@ -153,6 +153,7 @@ public class AudioManagerTests : DataTestBase
     {
         public bool TruckMoving { get; set; }
         public bool Digging { get; set; }
+        public bool BlockShaking { get; set; }
         public CollectorState CollectorState { get; set; } = CollectorState.Active;
     }
 }

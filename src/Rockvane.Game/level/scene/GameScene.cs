@@ -66,7 +66,7 @@ public static class GameScene
         var level = manager.currentLevel!;
 
         var selling = SellingRig.Build(scene, hud, truck);
-        var upgrades = UpgradesRig.Build(scene, hud, session.Upgrades, truck, collector, selling.Carts);
+        var upgrades = UpgradesRig.Build(scene, hud, session.Upgrades, truck, collector, selling.Carts, level);
         var boosts = BoostManager.Create(scene.CreateNode("BoostManager"), hud.Root, RewardedBoostAds.Instance);
 
         var cam = scene.CreateNode("Main Camera");
@@ -151,7 +151,7 @@ public static class GameScene
         level.Money = money;
         level.Upgrades = p.Upgrades.Manager;
         level.Carts = carts;
-        level.Celebration = new LevelWinCelebration(p.Camera, p.WinPanel);
+        level.Celebration = new LevelWinCelebration(p.Camera, p.WinPanel, p.Counters);
         p.Level.Services = level;
         var snapshot = new CollectorSnapshot(collector, carts.CartsTotalMoney);
         p.Level.Snapshot = snapshot;
@@ -165,6 +165,8 @@ public static class GameScene
         p.Camera.targetTransform = truck.Node;
         carts.NewCartView = p.Ui;
         p.WinPanel.LevelId = p.Level.levelId;
+        // The coin pill shows the won level's money until the win panel goes.
+        p.WinPanel.onHide.AddListener(p.Counters.ReleaseMoney);
         p.Leave.upgradesPanel = p.Upgrades.Panel;
         p.Leave.Money = money;
 
@@ -200,11 +202,15 @@ public static class GameScene
         if (Data.ClearedBlocks == 0) p.Ui.startTitle = LevelGoalTerm;
     }
 
-    /// <summary>High over one corner, far enough that the dug spiral and the layers round the truck stay in view.</summary>
+    /// <summary>
+    /// High over one corner and close enough that the truck and the face it digs fill the view: from
+    /// farther off, a truck on the far side of the loop leaves the top of the screen to open water.
+    /// </summary>
     private static void PlaceCamera(Parts p)
     {
         var cam = p.Camera;
-        float distance = Math.Clamp(LevelScenery.TileSize(p.Level) * 1.1f + 12f, 30f, 60f);
+        float tile = LevelScenery.TileSize(p.Level);
+        float distance = Math.Clamp(tile * 0.25f + 18f, 22f, 30f);
         var offset = Vector3.Normalize(new Vector3(-0.45f, 1.5f, -1f)) * distance;
         var truckStart = p.Truck.pathFollower?.Spline?.EvaluatePosition(0) ?? p.Truck.Node.Position;
         cam._offset = offset;
@@ -212,8 +218,8 @@ public static class GameScene
         cam.Node.LookAt(truckStart);
         // Fog only softens what lies well beyond the level, whatever its size.
         p.Lighting.FogColor = Color.Hex("#5FB0E0");
-        p.Lighting.FogStart = distance * 1.6f;
-        p.Lighting.FogEnd = distance * 4f;
+        p.Lighting.FogStart = distance + tile;
+        p.Lighting.FogEnd = p.Lighting.FogStart + distance * 2.5f + tile;
     }
 
     private static LevelProgressBar BuildHud(UICanvas canvas, Level level, PlayerController truck)

@@ -33,8 +33,11 @@ public sealed class NoLevelSnapshot : ILevelSnapshot
     public void Restore(Level level) { }
 }
 
-/// <summary>Development keys (the S skip): on in development builds, off when the game ships.</summary>
+/// <summary>
+/// Development keys (S skips the level, C fires the confetti...): off unless the host starts the game
+/// for development (<see cref="GameOptions.Dev"/>), which the boot applies.
+/// </summary>
 public static class DevKeys
 {
-    public static bool Enabled { get; set; } = true;
+    public static bool Enabled { get; set; }
 }

@@ -6,7 +6,7 @@ namespace Rockvane.Game;
 /// </summary>
 public sealed class AudioClips
 {
-    public string? Balloon { get; set; } = "pop";
+    public string? Balloon { get; set; } = "balloon";
     public string? BlockHit { get; set; } = "hit";
     public string? BlockPushback { get; set; } = "pushback";
     public string? BlockCrush { get; set; } = "crush";
@@ -40,8 +40,8 @@ public sealed class AudioClips
     public string? Drill { get; set; } = "drill";
     public string? Overload { get; set; } = "overload";
 
-    /// <summary>No shaking sound is made yet, so blocks shake silently.</summary>
-    public string? Shaking { get; set; }
+    /// <summary>The rock rattling while the drill shakes a block.</summary>
+    public string? Shaking { get; set; } = "shaking";
 
     public string? GemsToCollector { get; set; } = "gems_to_collector";
 }

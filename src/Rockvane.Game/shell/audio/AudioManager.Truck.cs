@@ -38,6 +38,9 @@ public sealed partial class AudioManager
         else StopEngineClip();
         if (truck.Digging) PlayDrillClip();
         else StopDrillClip();
+        // A block's shake flag can stay set after the drill has moved off, so the drill must be touching too.
+        if (truck.Digging && truck.BlockShaking) PlayShakingClip();
+        else StopShakingClip();
     }
 
     private void FlowGems()
@@ -61,6 +64,9 @@ public interface ITruckSoundSource
 {
     bool TruckMoving { get; }
     bool Digging { get; }
+
+    /// <summary>A block of the activation window shakes (it pushes the drill back).</summary>
+    bool BlockShaking { get; }
 
     /// <summary>Gems only sound while it is <see cref="CollectorState.Active"/>.</summary>
     CollectorState CollectorState { get; }

@@ -93,6 +93,7 @@ public sealed partial class AudioManager : Singleton<AudioManager>
             StopMapMusic();
             StopEngineClip();
             StopDrillClip();
+            StopShakingClip();
             StopGemFlow();
         }
     }
@@ -110,6 +111,7 @@ public sealed partial class AudioManager : Singleton<AudioManager>
         {
             StopEngineClip();
             StopDrillClip();
+            StopShakingClip();
             StopMapMusic();
             StopLoop(Clips.Overload);
         }

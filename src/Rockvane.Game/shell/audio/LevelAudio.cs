@@ -12,6 +12,8 @@ public static class LevelAudio
     {
         private DrillGrinder? _grinder;
 
+        private Level? _level;
+
         public bool TruckMoving => truck.Moving && !truck.finished;
         public CollectorState CollectorState => collector.CurrentState;
 
@@ -22,6 +24,20 @@ public static class LevelAudio
             {
                 if (_grinder == null || _grinder.IsDestroyed) _grinder = truck.Node.GetComponentInChildren<DrillGrinder>();
                 return _grinder != null && _grinder.IsDigging;
+            }
+        }
+        // Only the blocks of the activation window can shake: the two points behind the newest and the newest.
+        public bool BlockShaking
+        {
+            get
+            {
+                if (_level == null || _level.IsDestroyed) _level = LevelManager.Instance?.currentLevel;
+                if (_level == null || _level.isFinished) return false;
+                var ids = _level.splineIds;
+                int last = Math.Min(_level.LastActivatedPoint, ids.Count - 1);
+                for (int i = Math.Max(0, last - 2); i <= last; i++)
+                    if (_level.blocks.TryGetValue(ids[i], out var block) && block.isShake && !block.IsDestroyed && !block.IsBlockDestroyed) return true;
+                return false;
             }
         }
     }

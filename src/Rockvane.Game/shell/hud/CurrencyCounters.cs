@@ -27,6 +27,12 @@ public sealed class CurrencyCounters : Component
     /// <summary>Parent of the flying icons, drawn over the rest of the canvas.</summary>
     public Widget? FlyLayer { get; private set; }
 
+    /// <summary>The amount the money pill shows instead of the count, while one is held.</summary>
+    public int? HeldMoney { get; private set; }
+
+    private Label? _moneyLabel;
+    private string _heldText = "";
+
     protected override void Awake()
     {
         var ui = Canvas ??= Node.GetComponent<UICanvas>() ?? World.FindObjectOfType<UICanvas>();
@@ -37,13 +43,40 @@ public sealed class CurrencyCounters : Component
         FlyLayer = root.Add(new Widget("CurrencyFlights"));
         FlyLayer.Stretch();
 
+        _moneyLabel = moneyPill.Find<Label>("value");
         Money = MakeCounter(CurrencyType.Money, moneyPill);
         Bars = MakeCounter(CurrencyType.Bar, barsPill);
     }
 
-    /// <summary>Keeps the flying icons above panels added after the counters.</summary>
+    /// <summary>
+    /// The money pill shows <paramref name="amount"/> whatever the count does, until
+    /// <see cref="ReleaseMoney"/>: a won level's money stays in view after the finish has zeroed it.
+    /// </summary>
+    public void HoldMoney(int amount)
+    {
+        HeldMoney = amount;
+        _heldText = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowHeld();
+    }
+
+    /// <summary>The money pill follows the count again.</summary>
+    public void ReleaseMoney()
+    {
+        if (HeldMoney == null) return;
+        HeldMoney = null;
+        if (_moneyLabel != null && Money != null)
+            _moneyLabel.Text = Money.DisplayedCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void ShowHeld()
+    {
+        if (HeldMoney != null && _moneyLabel != null && _moneyLabel.Text != _heldText) _moneyLabel.Text = _heldText;
+    }
+
+    /// <summary>Keeps the flying icons above panels added after the counters, and a held amount in the money pill.</summary>
     protected override void LateUpdate()
     {
+        ShowHeld();
         var layer = FlyLayer;
         if (layer?.Parent == null || layer.Parent.GetChild(layer.Parent.ChildCount - 1) == layer) return;
         layer.SetAsLastSibling();

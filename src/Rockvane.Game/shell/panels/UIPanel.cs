@@ -10,7 +10,7 @@ namespace Rockvane.Game;
 /// "close" sound and fires <see cref="onHide"/>. Open panels stack, and the back key or a tap on
 /// the dim closes the top one.
 /// </summary>
-public class UIPanel : Component
+public class UIPanel : Component, IBackClosable
 {
     public const float PopInScale = 1.1f;
     public const float PopInStep = 0.25f;

@@ -2,16 +2,19 @@ using Rockvane.Engine;
 
 namespace Rockvane.Game;
 
-/// <summary>The open panels of a scene, newest last; the back key closes the newest.</summary>
+/// <summary>
+/// The open panels and popups of a scene, newest last; the back key closes the newest. Each one
+/// pushes itself when it shows and removes itself when it hides.
+/// </summary>
 public sealed class UIPanelStack : Singleton<UIPanelStack>
 {
-    private readonly List<UIPanel> _open = [];
+    private readonly List<IBackClosable> _open = [];
     private Func<bool>? _onBack;
     private World? _subscribed;
 
     public int Count => _open.Count;
 
-    public UIPanel? Top => _open.Count > 0 ? _open[^1] : null;
+    public IBackClosable? Top => _open.Count > 0 ? _open[^1] : null;
 
     /// <summary>The scene's stack, made on first use.</summary>
     public static UIPanelStack For(World world) =>
@@ -24,13 +27,13 @@ public sealed class UIPanelStack : Singleton<UIPanelStack>
         World.UI.BackPressed += _onBack;
     }
 
-    public void Push(UIPanel panel)
+    public void Push(IBackClosable panel)
     {
         _open.Remove(panel);
         _open.Add(panel);
     }
 
-    public void Remove(UIPanel panel) => _open.Remove(panel);
+    public void Remove(IBackClosable panel) => _open.Remove(panel);
 
     private bool CloseTop()
     {

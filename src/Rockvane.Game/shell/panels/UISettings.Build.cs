@@ -11,6 +11,9 @@ public sealed partial class UISettings
     public static readonly Vector2 PanelSize = new(880, 960);
     private const float RowHeight = 150;
 
+    /// <summary>The size of the row labels, unless the longest needs them all smaller.</summary>
+    public const float RowFontSize = 56;
+
     /// <summary>Builds the gear on the HUD and the hidden panel under <paramref name="root"/>.</summary>
     public static UISettings Create(Node host, Widget root)
     {
@@ -26,26 +29,28 @@ public sealed partial class UISettings
         close.PlaysClickSound = false;
 
         var settings = host.AddComponent(new UISettings { panel = panel, gearButton = gear, closeButton = close });
-        settings.audioToggle = AddSwitchRow(panel, "Sound", Sprites.Sound, "sound", 0);
-        settings.vibroToggle = AddSwitchRow(panel, "Vibration", Sprites.Vibro, "vibration", 1);
-        settings.noDamageToggle = AddSwitchRow(panel, "DamageNumbers", Sprites.Drill, "damage_numbers", 2);
+        settings.audioToggle = settings.AddSwitchRow(panel, "Sound", Sprites.Sound, "sound", 0, out settings.audioIcon);
+        settings.vibroToggle = settings.AddSwitchRow(panel, "Vibration", Sprites.Vibro, "vibration", 1, out settings.vibroIcon);
+        settings.noDamageToggle = settings.AddSwitchRow(panel, "DamageNumbers", Sprites.Drill, "damage_numbers", 2, out _);
         settings.AddLanguageRow(panel, 120 + 3 * (RowHeight + 24));
         settings.Wire();
         panel.Active = false;
         return settings;
     }
 
-    private static Toggle AddSwitchRow(Widget panel, string name, string icon, string term, int index)
+    private Toggle AddSwitchRow(Widget panel, string name, string icon, string term, int index, out Image picture)
     {
         var row = panel.Add(new Image(name, Sprites.Rounded) { CornerRadius = 36, Color = Color.Hex("#F3E4C6") });
         row.Place(new Vector2(0.5f, 0), new Vector2(0, 120 + index * (RowHeight + 24)), new Vector2(760, RowHeight), new Vector2(0.5f, 0));
         var badge = row.Add(new Image("badge", Sprites.Circle).Style(UiStyle.Blue, 6, UiStyle.Ink, bevel: 6));
         badge.Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
-        badge.Add(new Image("icon", icon)).Stretch(16, 16, 16, 16);
-        var label = row.Add(UiStyle.Term("label", term, 56));
+        picture = badge.Add(new Image("icon", icon));
+        picture.Stretch(16, 16, 16, 16);
+        var label = row.Add(UiStyle.Term("label", term, RowFontSize));
         label.HorizontalAlign = HorizontalAlign.Left;
         label.Stretch(160, 0, 230, 0);
         label.AutoSize = true;
+        rowLabels.Add(label);
         var toggle = row.Add(new Toggle(name + "Toggle") { PlaysClickSound = false, OutlineWidth = 6, OutlineColor = UiStyle.Ink });
         toggle.Place(new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(180, 90), new Vector2(1, 0.5f));
         return toggle;

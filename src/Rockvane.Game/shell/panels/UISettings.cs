@@ -21,6 +21,13 @@ public sealed partial class UISettings : UIPanel
     public Toggle? audioToggle;
     public Toggle? vibroToggle;
     public Toggle? noDamageToggle;
+
+    /// <summary>The sound and vibration badges: each shows its setting, on or off.</summary>
+    public Image? audioIcon;
+    public Image? vibroIcon;
+
+    /// <summary>The switch rows' labels, kept at one size.</summary>
+    public readonly List<Label> rowLabels = [];
     public readonly List<LanguageButton> languageButtons = [];
 
     protected override void Start()
@@ -33,6 +40,7 @@ public sealed partial class UISettings : UIPanel
     {
         CheckAll();
         SelectLanguageButton();
+        UiStyle.ShareFontSize(rowLabels, RowFontSize);
         base.Show();
     }
 
@@ -64,6 +72,7 @@ public sealed partial class UISettings : UIPanel
         if (localization.Languages.Contains(code)) localization.CurrentLanguage = code;
         Data.CurrentLanguage = code;
         SelectLanguageButton();
+        UiStyle.ShareFontSize(rowLabels, RowFontSize);
         AudioManager.Instance?.PlayClickClip();
     }
 
@@ -85,10 +94,15 @@ public sealed partial class UISettings : UIPanel
     private void CheckAudio()
     {
         audioToggle?.SetIsOnWithoutNotify(Data.Audio, snap: !IsShown);
+        if (audioIcon != null) audioIcon.Sprite = Data.Audio ? Sprites.Sound : Sprites.SoundOff;
         AudioManager.Instance?.ApplyAudioSetting();
     }
 
-    private void CheckVibro() => vibroToggle?.SetIsOnWithoutNotify(Data.Vibro, snap: !IsShown);
+    private void CheckVibro()
+    {
+        vibroToggle?.SetIsOnWithoutNotify(Data.Vibro, snap: !IsShown);
+        if (vibroIcon != null) vibroIcon.Sprite = Data.Vibro ? Sprites.Vibro : Sprites.VibroOff;
+    }
 
     private void CheckNoDamage() => noDamageToggle?.SetIsOnWithoutNotify(Data.NoDamage, snap: !IsShown);
 }

@@ -70,4 +70,21 @@ public static class UiStyle
         close.Add(new Image("x", Sprites.Cross) { Color = Color.White }).Stretch(inset, inset, inset, inset);
         return close;
     }
+
+    /// <summary>
+    /// Gives auto-sized <paramref name="labels"/> one size: <paramref name="size"/>, or the size the
+    /// longest of them fits at, so a row of labels never mixes sizes.
+    /// </summary>
+    public static void ShareFontSize(IReadOnlyList<Label> labels, float size)
+    {
+        float shared = size;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            labels[i].FontSize = size;
+            shared = MathF.Min(shared, labels[i].EffectiveFontSize);
+        }
+        // A whole size a little under the fit, so no label shrinks itself again by a rounding hair.
+        shared = MathF.Floor(shared);
+        for (int i = 0; i < labels.Count; i++) labels[i].FontSize = shared;
+    }
 }

@@ -9,7 +9,6 @@ namespace Rockvane.Game;
 /// </summary>
 public sealed class Balloon : Component
 {
-    public const string BurstSound = "balloon_burst";
     public const int BurstIcons = 8;
 
     /// <summary>The followed node; the truck when none is set.</summary>
@@ -82,7 +81,7 @@ public sealed class Balloon : Component
         inflateProgress = 0f;
         if (balloonMain != null) balloonMain.LocalScale = Vector3.Zero;
         isInflating = true;
-        GameSounds.Play(World, BurstSound);
+        AudioManager.Instance?.PlayBalloonExplodeClip();
     }
 
     private void UpdateRope()

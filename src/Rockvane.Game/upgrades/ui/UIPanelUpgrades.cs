@@ -8,7 +8,7 @@ namespace Rockvane.Game;
 /// The bottom sheet of upgrade rows, one per upgrade in type order. A HUD button opens it; it slides
 /// up above the sell buttons and back down when closed.
 /// </summary>
-public sealed class UIPanelUpgrades : Component, IUpgradePanelView
+public sealed class UIPanelUpgrades : Component, IUpgradePanelView, IBackClosable
 {
     public const string OpenButtonName = "UpgradesButton";
     public const string CloseButtonName = "UpgradesClose";
@@ -32,6 +32,8 @@ public sealed class UIPanelUpgrades : Component, IUpgradePanelView
     private bool _open;
 
     public bool IsOpen => _open;
+
+    bool IBackClosable.IsShown => _open;
 
     public static float SheetHeight => HeaderHeight + 5 * (RowHeight + RowGap) + 20f;
 
@@ -82,6 +84,7 @@ public sealed class UIPanelUpgrades : Component, IUpgradePanelView
         if (openButton != null) openButton.Active = false;
         foreach (var element in upgradeElementsArray) element.UpdateUpgradeElement();
         Slide(OpenBottom, null);
+        UIPanelStack.For(World).Push(this);
         Shown?.Invoke();
     }
 
@@ -89,6 +92,7 @@ public sealed class UIPanelUpgrades : Component, IUpgradePanelView
     {
         if (contentHolder == null || !_open) return;
         _open = false;
+        UIPanelStack.Instance?.Remove(this);
         Slide(ClosedY, () =>
         {
             if (contentHolder != null) contentHolder.Active = false;
@@ -96,6 +100,8 @@ public sealed class UIPanelUpgrades : Component, IUpgradePanelView
             Hidden?.Invoke();
         });
     }
+
+    protected override void OnDestroy() => UIPanelStack.Instance?.Remove(this);
 
     private void Slide(float y, Action? done)
     {

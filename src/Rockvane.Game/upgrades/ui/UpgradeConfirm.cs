@@ -10,7 +10,7 @@ namespace Rockvane.Game;
 /// <see cref="Data.SkipPrice"/> bars for one. The row binds the three events on opening; hiding
 /// removes every listener, so each opening acts once.
 /// </summary>
-public sealed class UpgradeConfirm : Component
+public sealed class UpgradeConfirm : Component, IBackClosable
 {
     public const string AdPlacement = "upgrade";
     public static readonly Vector2 PanelSize = new(860, 820);
@@ -108,6 +108,7 @@ public sealed class UpgradeConfirm : Component
         RefreshSkip();
         Ads.SetInterstitialPaused(true);
         PopupLayer.ShowOnTop(World, panel);
+        UIPanelStack.For(World).Push(this);
         GameSounds.Play(World, UpgradeSounds.Show);
     }
 
@@ -120,8 +121,11 @@ public sealed class UpgradeConfirm : Component
         failEvent.RemoveAllListeners();
         Ads.SetInterstitialPaused(false);
         PopupLayer.Hide(World, panel);
+        UIPanelStack.Instance?.Remove(this);
         GameSounds.Play(World, UpgradeSounds.Close);
     }
+
+    protected override void OnDestroy() => UIPanelStack.Instance?.Remove(this);
 
     /// <summary>The pay button shows the bar price and works only with that many bars.</summary>
     private void RefreshSkip()
