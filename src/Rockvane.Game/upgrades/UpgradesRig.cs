@@ -9,20 +9,31 @@ namespace Rockvane.Game;
 /// </summary>
 public static class UpgradesRig
 {
-    public sealed record Parts(UpgradesManager Manager, UIPanelUpgrades Panel, UpgradeConfirm Confirm, SavedUpgradeTutorial Tutorial);
+    public sealed record Parts(UpgradesManager Manager, UIPanelUpgrades Panel, UpgradeConfirm Confirm, SavedUpgradeTutorial Tutorial, CosmeticManager Cosmetics);
 
-    public static Parts Build(Scene scene, UICanvas hud, UpgradeDataLibrary library, PlayerController truck, Collector collector, CartManager carts, Level? level = null)
+    public static Parts Build(Scene scene, UICanvas hud, UpgradeDataLibrary library)
     {
         var manager = new Node("UpgradesManager").AddComponent(new UpgradesManager { _upgradeDataArray = library.All });
         scene.Add(manager.Node);
+        var tutorial = new SavedUpgradeTutorial();
+        var cosmetics = scene.CreateNode("CosmeticManager").AddComponent(new CosmeticManager { balloonTemplate = CosmeticManager.CreateTemplate() });
+        var confirm = UpgradeConfirm.Create(hud.Node, hud.Root);
+        confirm.Ads = FacadeUpgradeAds.Instance;
+        var panel = UpgradePanelBuilder.Build(hud.Node, hud.Root, manager, tutorial, carts: null, confirm);
+        return new Parts(manager, panel, confirm, tutorial, cosmetics);
+    }
+
+    /// <summary>Connects the upgrades to what they change in a level: the truck, its drill, the bed, the carts, and the balloon to the level's finish.</summary>
+    public static void Connect(Parts parts, PlayerController truck, Collector collector, CartManager carts, Level level)
+    {
+        var manager = parts.Manager;
         manager.Truck = truck.Look;
         truck.Upgrades = manager;
         collector.Services.Capacity = manager;
         Connect(manager, truck, collector, carts);
 
-        var tutorial = new SavedUpgradeTutorial();
         // A lesson bought through: what depended on it picks up the real values.
-        tutorial.StepDone += type =>
+        parts.Tutorial.StepDone += type =>
         {
             if (type == UpgradeType.Damage)
             {
@@ -32,18 +43,17 @@ public static class UpgradesRig
             }
             else if (type is UpgradeType.AddCart or UpgradeType.Capacity) collector.UpdateMaxChunks();
         };
-        var cosmetics = scene.CreateNode("CosmeticManager").AddComponent(new CosmeticManager { balloonTemplate = CosmeticManager.CreateTemplate(), target = truck.Node });
+        parts.Cosmetics.target = truck.Node;
         // The balloon pays level money, so it goes when the level is won.
-        if (level != null) level.Finished += _ => cosmetics.DestroyBalloon();
-        var confirm = UpgradeConfirm.Create(hud.Node, hud.Root);
-        confirm.Ads = FacadeUpgradeAds.Instance;
-        var panel = UpgradePanelBuilder.Build(hud.Node, hud.Root, manager, tutorial, carts, confirm);
+        level.Finished += _ => parts.Cosmetics.DestroyBalloon();
+
+        var panel = parts.Panel;
+        foreach (var element in panel.upgradeElementsArray) element.Carts = carts;
         // The shown values carry the current truck's percentages.
         panel.Shown += () =>
         {
             foreach (var element in panel.upgradeElementsArray) element.SetTruckData(element.upgradeType, truck.Look.Percentage(element.upgradeType));
         };
-        return new Parts(manager, panel, confirm, tutorial);
     }
 
     /// <summary>Each upgrade's event to whatever it changes.</summary>

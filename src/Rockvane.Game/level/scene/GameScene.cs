@@ -66,7 +66,7 @@ public static class GameScene
         var level = manager.currentLevel!;
 
         var selling = SellingRig.Build(scene, hud, truck);
-        var upgrades = UpgradesRig.Build(scene, hud, session.Upgrades, truck, collector, selling.Carts, level);
+        var upgrades = UpgradesRig.Build(scene, hud, session.Upgrades);
         var boosts = BoostManager.Create(scene.CreateNode("BoostManager"), hud.Root, RewardedBoostAds.Instance);
 
         var cam = scene.CreateNode("Main Camera");
@@ -126,6 +126,9 @@ public static class GameScene
         // The collector: its boosts and the bar counter its gold chunks pay into.
         collector.Services.Boosts = boosts;
         collector.Services.Bars = CounterBars.Instance;
+
+        // Upgrades: what each changes (truck, drill, bed, carts) and the balloon gone at the finish.
+        UpgradesRig.Connect(p.Upgrades, truck, collector, carts, p.Level);
 
         // Selling: the level it runs in, the truck and bed it takes from, the money boost on every
         // sale, the carts' tiers from the upgrades, the rewarded ad of the sell-all popup.
