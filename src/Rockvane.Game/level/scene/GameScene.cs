@@ -155,7 +155,6 @@ public static class GameScene
         level.Upgrades = p.Upgrades.Manager;
         level.Carts = carts;
         level.Celebration = new LevelWinCelebration(p.Camera, p.WinPanel, p.Counters);
-        p.Level.Services = level;
         var snapshot = new CollectorSnapshot(collector, carts.CartsTotalMoney);
         p.Level.Snapshot = snapshot;
         // The saved ore is laid on the truck model's bed when the model is built, and again on every truck change.
