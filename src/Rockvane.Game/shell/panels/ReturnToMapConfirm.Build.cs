@@ -15,7 +15,8 @@ public sealed partial class ReturnToMapConfirm
     public static ReturnToMapConfirm Create(Node host, Widget root, Level? level)
     {
         var button = root.Add(UiStyle.BigButton(MapButtonName, UiStyle.Green, 50));
-        button.Place(new Vector2(1, 0), new Vector2(-30, 510), new Vector2(120, 120), new Vector2(1, 0));
+        // Beside the gear, clear of the boost column below it.
+        button.Place(new Vector2(1, 0), new Vector2(-174, 370), new Vector2(120, 120), new Vector2(1, 0));
         button.PlaysClickSound = false;
         button.Add(new Image("icon", Sprites.Arrow) { Color = Color.White }).Stretch(24, 24, 24, 24);
 
