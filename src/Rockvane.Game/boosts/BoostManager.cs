@@ -55,7 +55,7 @@ public sealed partial class BoostManager : Singleton<BoostManager>, IBoostState,
     public bool IsTutorial;
     public bool IsBoostEndless;
 
-    public IBoostSample Sample { get; set; } = FixedBoostSample.Control;
+    public IBoostSample Sample { get; set; } = BoostSampleNotBuilt.Control;
     public IBoostLooks Looks { get; set; } = new LevelBoostLooks();
     public IBoostProgress Progress { get; set; } = BoostProgressNotBuilt.Instance;
     public IEndlessBoostPanel UIBoostPanel { get; set; } = EndlessBoostPanelNotBuilt.Instance;

@@ -79,11 +79,11 @@ public interface IBoostReactivateOffer
 
 /// <summary>The sample from a setting until the SDK's A/B manager exists.</summary>
 [NotBuilt("the publisher SDK's A/B samples")]
-public sealed class FixedBoostSample(string? sample = null) : IBoostSample
+public sealed class BoostSampleNotBuilt(string? sample = null) : IBoostSample
 {
     /// <summary>The default: the control group, timed boosts.</summary>
-    public static readonly FixedBoostSample Control = new();
-    public static readonly FixedBoostSample PermanentBoosters = new(BoostManager.PermanentBoostersSample);
+    public static readonly BoostSampleNotBuilt Control = new();
+    public static readonly BoostSampleNotBuilt PermanentBoosters = new(BoostManager.PermanentBoostersSample);
 
     public bool IsPlayerSample(string sampleName) => sample == sampleName;
 }

@@ -66,7 +66,7 @@ public sealed class BoostFixture
         else World = scene.World;
         var canvas = scene.CreateNode("BoostHUD").AddComponent<UICanvas>();
         Manager = BoostManager.Create(scene.CreateNode("Boosts"), canvas.Root, ads);
-        Manager.Sample = permanentBoosters ? FixedBoostSample.PermanentBoosters : FixedBoostSample.Control;
+        Manager.Sample = permanentBoosters ? BoostSampleNotBuilt.PermanentBoosters : BoostSampleNotBuilt.Control;
         Manager.Progress = Progress;
         Manager.UIBoostPanel = Panel;
         Manager.BoostReactivateOffer = Offer;

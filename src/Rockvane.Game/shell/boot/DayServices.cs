@@ -27,7 +27,7 @@ public sealed class DayServices
     public IAdTimers AdTimers { get; set; } = AdPacingNotBuilt.Instance;
 }
 
-/// <summary>Stands in until the daily quests exist.</summary>
+[NotBuilt("the daily quests")]
 public sealed class DailyQuestsNotBuilt : IDailyQuests
 {
     public static readonly DailyQuestsNotBuilt Instance = new();
@@ -35,7 +35,7 @@ public sealed class DailyQuestsNotBuilt : IDailyQuests
     public void RenewQuests() { }
 }
 
-/// <summary>Stands in until the ad pacing exists.</summary>
+[NotBuilt("the ad pacing")]
 public sealed class AdPacingNotBuilt : IAdTimers
 {
     public static readonly AdPacingNotBuilt Instance = new();

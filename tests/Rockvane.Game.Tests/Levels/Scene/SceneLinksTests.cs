@@ -27,9 +27,23 @@ public sealed class SceneLinksTests(ITestOutputHelper output)
     public void The_boot_singleton_is_connected_too()
     {
         var game = new GameSceneFixture();
-        var (standIns, _) = Links(game.World);
+        var (standIns, notBuilt) = Links(game.World);
         Assert.DoesNotContain(standIns, s => s.StartsWith(nameof(SceneLoadingSingleton), StringComparison.Ordinal));
-        Assert.NotNull(game.World.FindObjectOfType<SceneLoadingSingleton>());
+        // The day tracking waits for the quests and the ad pacing, and says so.
+        Assert.Contains("SceneLoadingSingleton.Day.Quests waits for the daily quests", notBuilt);
+        Assert.Contains("SceneLoadingSingleton.Day.AdTimers waits for the ad pacing", notBuilt);
+    }
+
+    [Fact]
+    public void A_stand_in_for_a_system_not_built_yet_says_so_by_its_name_and_its_mark()
+    {
+        foreach (var type in typeof(LevelServices).Assembly.GetTypes())
+        {
+            bool marked = type.GetCustomAttribute<NotBuiltAttribute>() != null;
+            bool named = type.Name.EndsWith("NotBuilt", StringComparison.Ordinal);
+            Assert.True(marked == named, $"{type.Name}: named NotBuilt {named}, marked {marked}");
+            Assert.False(marked && type.GetCustomAttribute<StandInAttribute>() != null, type.Name);
+        }
     }
 
     /// <summary>Links on stand-ins ("Owner.Link = Type") and links waiting for an unbuilt system ("Owner.Link waits for ...").</summary>
