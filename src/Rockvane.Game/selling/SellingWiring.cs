@@ -33,14 +33,7 @@ public sealed class CounterLevelMoney(Currency money) : ILevelMoney
 }
 
 /// <summary>Gold chunks in the collector pay their bars through the bar counter's flying icons.</summary>
-public sealed class CounterBars : IBarCounter
+public sealed class CounterBars(Currency bars) : IBarCounter
 {
-    public static readonly CounterBars Instance = new();
-
-    public void SpawnCurrency(Vector3 worldFrom, int amount, int count)
-    {
-        var bars = Currency.Bars;
-        if (bars != null) bars.SpawnCurrency(worldFrom, amount, count);
-        else Data.Bars += amount;
-    }
+    public void SpawnCurrency(Vector3 worldFrom, int amount, int count) => bars.SpawnCurrency(worldFrom, amount, count);
 }

@@ -58,8 +58,8 @@ public sealed partial class PlayerController : Singleton<PlayerController>, ITru
     /// <summary>The drill head's view of the Damage level (it grows with it).</summary>
     public DrillUpgradeState? DrillUpgrades { get; set; }
 
-    /// <summary>Drill-head hook for the daily damage bonus look.</summary>
-    public Action<bool>? UpdateDrillMaterial { get; set; }
+    /// <summary>The drill head that takes the bonus material while the damage bonus is owned.</summary>
+    public IDrillBonusLook DrillBonusLook { get; set; } = NoDrillBonusLook.Instance;
 
     /// <summary>Called each frame the truck drives (the carts follow it).</summary>
     public event Action? ForwardMoved;
@@ -155,7 +155,7 @@ public sealed partial class PlayerController : Singleton<PlayerController>, ITru
     /// <summary>Recomputes the drill damage (the lesson's fixed value until the damage lesson is done).</summary>
     public void UpdateDamage()
     {
-        if (Data.IsBonusDamage) UpdateDrillMaterial?.Invoke(true);
+        if (Data.IsBonusDamage) DrillBonusLook.UpdateDrillMaterial(true);
         if (!Data.GetTutorialStatus(Data.TutorialType.damage))
         {
             damage = TutorialDamage;

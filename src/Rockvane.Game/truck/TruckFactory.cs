@@ -63,6 +63,7 @@ public static class TruckFactory
             boostEndlessDrillHolder = endlessHead.Node.Parent,
             drillNode = drill,
             DrillUpgrades = drillUpgrades,
+            DrillBonusLook = head,
         });
         // On the truck itself, not on a drill head: the heads take turns being hidden and the push-back must keep running.
         truck.GrinderTrigger = root.AddComponent(new GrinderTrigger { controller = truck });

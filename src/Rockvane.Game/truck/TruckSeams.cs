@@ -99,3 +99,16 @@ public sealed class NoTruckLook : ITruckLook
     public void StartWheelsBump() { }
     public void SetMoving(bool moving) { }
 }
+
+/// <summary>The drill's golden look while the shop's damage bonus is owned.</summary>
+public interface IDrillBonusLook
+{
+    void UpdateDrillMaterial(bool bonus);
+}
+
+[StandIn]
+public sealed class NoDrillBonusLook : IDrillBonusLook
+{
+    public static readonly NoDrillBonusLook Instance = new();
+    public void UpdateDrillMaterial(bool bonus) { }
+}

@@ -125,7 +125,7 @@ public static class GameScene
 
         // The collector: its boosts and the bar counter its gold chunks pay into.
         collector.Services.Boosts = boosts;
-        collector.Services.Bars = CounterBars.Instance;
+        collector.Services.Bars = new CounterBars(p.Counters.Bars!);
 
         // Upgrades: what each changes (truck, drill, bed, carts) and the balloon gone at the finish.
         UpgradesRig.Connect(p.Upgrades, truck, collector, carts, p.Level);

@@ -8,7 +8,7 @@ namespace Rockvane.Game;
 /// every Damage upgrade so that higher levels get a bigger cone, more rings, more and bigger spikes.
 /// The head points along its node's +Z.
 /// </summary>
-public sealed class OldDrillHandler : Component
+public sealed class OldDrillHandler : Component, IDrillBonusLook
 {
     /// <summary>Start and end of the spiked stretch, as fractions of the drill length.</summary>
     public Vector2 spikedLengthLimits = new(0.08f, 0.8f);
@@ -95,6 +95,8 @@ public sealed class OldDrillHandler : Component
     }
 
     /// <summary>The body wears the bonus material while the damage bonus runs, else its own.</summary>
+    void IDrillBonusLook.UpdateDrillMaterial(bool bonus) => UpdateMaterial();
+
     public void UpdateMaterial()
     {
         var renderer = currentDrillModel?.Renderer;
