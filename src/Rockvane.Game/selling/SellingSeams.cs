@@ -150,11 +150,13 @@ public sealed class InstantRewardedAds : ISellAllAds
     public void SetInterstitialPaused(bool paused) { }
 }
 
-/// <summary>The lesson straight from the save; from the second level on it counts as done.</summary>
-[NotBuilt("the tutorial")]
-public sealed class SellAllTutorialNotBuilt : ISellAllTutorial
+/// <summary>
+/// The sell-all lesson's status in the save (from the second level on it counts as done); its hints
+/// on screen come with the tutorial.
+/// </summary>
+public sealed class SavedSellAllTutorial : ISellAllTutorial
 {
-    public static readonly SellAllTutorialNotBuilt Instance = new();
+    public static readonly SavedSellAllTutorial Instance = new();
     public bool IsDone => Data.Level > 1 || Data.GetTutorialStatus(Data.TutorialType.sellAllButton);
     public void Start() { }
     public void Stop() { }

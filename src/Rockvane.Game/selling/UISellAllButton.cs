@@ -36,7 +36,7 @@ public sealed class UISellAllButton : Component
     /// <summary>The next opening is the lesson's free one.</summary>
     public bool IsTutorial;
 
-    public ISellAllTutorial Tutorial { get; set; } = SellAllTutorialNotBuilt.Instance;
+    public ISellAllTutorial Tutorial { get; set; } = SavedSellAllTutorial.Instance;
     public ISellingAnalytics Analytics { get; set; } = SellingAnalyticsNotBuilt.Instance;
 
     private bool _shown;

@@ -108,6 +108,8 @@ public sealed partial class Level
         Data.CurrentSellZone = id;
         if (percent > 0) Data.SellZonePercent = (float)percent;
         SellZone.MoveTo(SellZonePosition(id), Data.SellZonePercent, SellZoneMoveTime);
+        // The bed and the cart gold go with it: an older snapshot beside today's money would pay a cart's gold twice on resume.
+        SaveChunks();
         Data.Save();
     }
 
