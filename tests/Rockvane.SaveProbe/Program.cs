@@ -19,6 +19,7 @@ while (true)
     store.SetFloat("half", counter / 2f);
     store.SetString("payload", payload + counter);
     store.Save();
+    store.Flush();
     Console.Out.WriteLine(counter);
     Console.Out.Flush();
 }

@@ -25,7 +25,13 @@ public static class AtomicFile
     /// the temporary file over <paramref name="path"/>. A rename is atomic, so a reader sees the old or the
     /// new file and never a torn one. (.NET cannot fsync a directory, so a power cut may undo the last rename.)
     /// </summary>
-    public static void WriteAllText(string path, string text)
+    public static void WriteAllText(string path, string text) => WriteAllText(path, text, previousText: null);
+
+    /// <summary>
+    /// As <see cref="WriteAllText(string, string)"/>; the backup is made from <paramref name="previousText"/>
+    /// (what this process last wrote there) instead of reading the current file back, when it is given.
+    /// </summary>
+    public static void WriteAllText(string path, string text, string? previousText)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
@@ -37,7 +43,7 @@ public static class AtomicFile
         {
             // Copy, not rename: renaming the current file away would leave a moment without it.
             string bakTmp = BackupTempPath(path);
-            WriteDurably(bakTmp, File.ReadAllBytes(path));
+            WriteDurably(bakTmp, previousText != null ? Encoding.UTF8.GetBytes(previousText) : File.ReadAllBytes(path));
             File.Move(bakTmp, BackupPath(path), overwrite: true);
         }
 

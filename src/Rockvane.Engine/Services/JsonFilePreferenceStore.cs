@@ -1,42 +1,158 @@
+using System.Collections.Concurrent;
+
 namespace Rockvane.Engine;
 
 /// <summary>
 /// The preference store on disk: one readable <c>prefs.json</c> in the data folder, loaded when the store is
-/// created and written whole on <see cref="Save"/> through <see cref="AtomicFile"/>, so a kill during a save
-/// leaves the last good save in place.
+/// created. <see cref="Save"/> copies the values on the calling thread and a background writer writes them
+/// through <see cref="AtomicFile"/>, so a save never costs a frame and a kill during a save leaves the last
+/// good save in place. Saves asked for while one is being written merge into the next.
 /// </summary>
-public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
+public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
 {
     public const string FileName = "prefs.json";
 
-    public JsonFilePreferenceStore(string folder)
+    // One writer per file in this process: a store opened on a file waits for the writes of an earlier one.
+    private static readonly ConcurrentDictionary<string, JsonFilePreferenceStore> Writers = new(StringComparer.Ordinal);
+
+    private readonly object _gate = new();
+    private readonly Snapshot _pending = new();
+    private readonly Snapshot _writing = new();
+    private bool _hasPending;
+    private bool _busy;
+    private string? _lastText;
+    private Thread? _thread;
+    private bool _disposed;
+    private readonly Action<string, string, string?> _write;
+
+    /// <param name="write">Writes (path, text, previous text) to disk; <see cref="AtomicFile.WriteAllText(string, string, string?)"/> unless a test slows it down.</param>
+    public JsonFilePreferenceStore(string folder, Action<string, string, string?>? write = null)
     {
-        FilePath = Path.Combine(folder, FileName);
+        _write = write ?? AtomicFile.WriteAllText;
+        FilePath = Path.GetFullPath(Path.Combine(folder, FileName));
+        if (Writers.TryGetValue(FilePath, out var earlier)) earlier.Flush();
+        Writers[FilePath] = this;
         if (AtomicFile.TryRead(FilePath, PreferenceFileFormat.Parse, out var saved))
         {
             foreach (var (k, v) in saved.Ints) SetInt(k, v);
             foreach (var (k, v) in saved.Floats) SetFloat(k, v);
             foreach (var (k, v) in saved.Strings) SetString(k, v);
         }
+        HasUnsavedChanges = false;
     }
 
     public JsonFilePreferenceStore(IDataFolder folder) : this(folder.Path) { }
 
     public string FilePath { get; }
 
+    /// <summary>Saves that could not be written since the last one that could (disk full, folder gone).</summary>
+    public int FailedWrites { get; private set; }
+
+    /// <summary>Raised on the writer thread after each write: true when it reached the disk.</summary>
+    public event Action<bool>? Written;
+
     /// <summary>
-    /// Writes every value. A save that fails (disk full, folder gone) is logged and leaves the previous file;
-    /// the values stay in memory for the next try.
+    /// Copies every value for the writer (no allocation once the copy buffers have grown) and returns at once.
+    /// A write that fails is logged and leaves the previous file; the next save tries again.
     /// </summary>
     public override void Save()
     {
+        lock (_gate)
+        {
+            _pending.CopyFrom(Ints, Floats, Strings);
+            _hasPending = true;
+            HasUnsavedChanges = false;
+            if (_thread == null)
+            {
+                _thread = new Thread(WriteLoop) { IsBackground = true, Name = "prefs writer" };
+                _thread.Start();
+            }
+            else Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>Waits until every save asked for so far is on disk (or has failed and been logged).</summary>
+    public override void Flush()
+    {
+        lock (_gate)
+        {
+            while (_hasPending || _busy) Monitor.Wait(_gate);
+        }
+    }
+
+    public void Dispose()
+    {
+        Flush();
+        lock (_gate)
+        {
+            _disposed = true;
+            Monitor.PulseAll(_gate);
+        }
+        Writers.TryRemove(new KeyValuePair<string, JsonFilePreferenceStore>(FilePath, this));
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            lock (_gate)
+            {
+                while (!_hasPending && !_disposed) Monitor.Wait(_gate);
+                if (!_hasPending) return;
+                _writing.CopyFrom(_pending);
+                _hasPending = false;
+                _busy = true;
+            }
+            bool ok = Write(_writing);
+            lock (_gate)
+            {
+                _busy = false;
+                Monitor.PulseAll(_gate);
+            }
+            Written?.Invoke(ok);
+        }
+    }
+
+    private bool Write(Snapshot values)
+    {
         try
         {
-            AtomicFile.WriteAllText(FilePath, PreferenceFileFormat.Write(new PreferenceSnapshot(Ints, Floats, Strings)));
+            string text = PreferenceFileFormat.Write(new PreferenceSnapshot(values.Ints, values.Floats, values.Strings));
+            _write(FilePath, text, _lastText);
+            _lastText = text;
+            if (FailedWrites > 0) Log.Info($"Saving {FilePath} works again.");
+            FailedWrites = 0;
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error($"Could not save {FilePath}: {e.Message}");
+            // The first failure of a run of them is logged; the rest would only repeat it every second.
+            if (FailedWrites == 0) Log.Error($"Could not save {FilePath}: {e.Message}");
+            FailedWrites++;
+            return false;
+        }
+    }
+
+    /// <summary>A copy of the three value kinds, refilled in place.</summary>
+    private sealed class Snapshot
+    {
+        public readonly Dictionary<string, int> Ints = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, float> Floats = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, string> Strings = new(StringComparer.Ordinal);
+
+        public void CopyFrom(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings)
+        {
+            Copy(ints, Ints);
+            Copy(floats, Floats);
+            Copy(strings, Strings);
+        }
+
+        public void CopyFrom(Snapshot other) => CopyFrom(other.Ints, other.Floats, other.Strings);
+
+        private static void Copy<T>(Dictionary<string, T> from, Dictionary<string, T> to)
+        {
+            to.Clear();
+            foreach (var (k, v) in from) to[k] = v;
         }
     }
 }

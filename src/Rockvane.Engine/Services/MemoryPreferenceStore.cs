@@ -11,26 +11,54 @@ public class MemoryPreferenceStore : IPreferenceStore
     public float GetFloat(string key, float defaultValue) => Floats.TryGetValue(key, out var v) ? v : defaultValue;
     public string GetString(string key, string defaultValue) => Strings.TryGetValue(key, out var v) ? v : defaultValue;
 
-    // A key holds one kind at a time, as on the platform stores this mirrors.
-    public void SetInt(string key, int value) { Floats.Remove(key); Strings.Remove(key); Ints[key] = value; }
-    public void SetFloat(string key, float value) { Ints.Remove(key); Strings.Remove(key); Floats[key] = value; }
-    public void SetString(string key, string value) { Ints.Remove(key); Floats.Remove(key); Strings[key] = value; }
+    /// <summary>Set by every change, cleared by <see cref="Save"/>.</summary>
+    public bool HasUnsavedChanges { get; protected set; }
+
+    // A key holds one kind at a time, as on the platform stores this mirrors. Writing the value a key
+    // already holds is no change.
+    public void SetInt(string key, int value)
+    {
+        if (Ints.TryGetValue(key, out var old) && old == value) return;
+        Floats.Remove(key);
+        Strings.Remove(key);
+        Ints[key] = value;
+        HasUnsavedChanges = true;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        if (Floats.TryGetValue(key, out var old) && old.Equals(value)) return;
+        Ints.Remove(key);
+        Strings.Remove(key);
+        Floats[key] = value;
+        HasUnsavedChanges = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        if (Strings.TryGetValue(key, out var old) && old == value) return;
+        Ints.Remove(key);
+        Floats.Remove(key);
+        Strings[key] = value;
+        HasUnsavedChanges = true;
+    }
 
     public bool HasKey(string key) => Ints.ContainsKey(key) || Floats.ContainsKey(key) || Strings.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        Ints.Remove(key);
-        Floats.Remove(key);
-        Strings.Remove(key);
+        if (Ints.Remove(key) | Floats.Remove(key) | Strings.Remove(key)) HasUnsavedChanges = true;
     }
 
     public void DeleteAll()
     {
+        if (Ints.Count + Floats.Count + Strings.Count > 0) HasUnsavedChanges = true;
         Ints.Clear();
         Floats.Clear();
         Strings.Clear();
     }
 
-    public virtual void Save() { }
+    public virtual void Save() => HasUnsavedChanges = false;
+
+    public virtual void Flush() { }
 }

@@ -46,8 +46,14 @@ public interface IPreferenceStore
     void DeleteKey(string key);
     void DeleteAll();
 
-    /// <summary>Writes everything to disk.</summary>
+    /// <summary>Asks for everything to be written to disk; a file store writes it on a background writer.</summary>
     void Save();
+
+    /// <summary>A value changed since the last <see cref="Save"/>.</summary>
+    bool HasUnsavedChanges => false;
+
+    /// <summary>Waits until every save asked for so far is on disk (at quit, before the process ends).</summary>
+    void Flush() { }
 }
 
 /// <summary>Read-only text assets by path (authored content), e.g. "levels/level_01.json".</summary>

@@ -29,9 +29,12 @@ public static class GameBootstrap
         // The in-window rewarded ad lives across scenes, on top of everything.
         Ads.Use(HouseRewardedAd.Create(world.Scenes.Persistent.CreateNode("Ads")));
         var app = world.Scenes.Persistent.CreateNode("App");
+        app.AddComponent<AutoSave>();
         // The boot scene's persistent singleton saves at pause; runs that skip it (tests, tools) save here.
         if (options.FirstScene != null) app.AddComponent<AppLifecycle>();
         world.QuitHooks.Add(Data.Save);
+        // The writer runs in the background: the process must not end before the last save is on disk.
+        world.QuitHooks.Add(Data.Flush);
 
         world.Scenes.Register(Scenes.SceneLoader, scene => SceneLoader.Build(scene, session.Day));
         world.Scenes.Register(StartScene.Name, scene => StartScene.Build(scene, session));
@@ -47,7 +50,9 @@ public static class GameBootstrap
     {
         protected override void OnApplicationPause(bool paused)
         {
-            if (paused) Data.Save();
+            if (!paused) return;
+            Data.Save();
+            Data.Flush();
         }
     }
 }

@@ -21,6 +21,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         var store = new JsonFilePreferenceStore(folder);
         store.SetInt(key, value);
         store.Save();
+        store.Flush();
         return store;
     }
 
@@ -32,6 +33,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         store.SetFloat("0.2_SellZonePercent", 0.25f);
         store.SetString("0.2_LastClearedBlock", "4,0,1");
         store.Save();
+        store.Flush();
 
         Assert.Equal(
             """{"version":1,"ints":{"0.2_Level":3},"floats":{"0.2_SellZonePercent":0.25},"strings":{"0.2_LastClearedBlock":"4,0,1"}}""",
@@ -50,6 +52,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         store.SetInt("min", int.MinValue);
         store.SetInt("max", int.MaxValue);
         store.Save();
+        store.Flush();
 
         var reopened = new JsonFilePreferenceStore(_dir.Path);
         for (int i = 0; i < floats.Length; i++)
@@ -67,6 +70,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         string first = File.ReadAllText(Prefs);
         store.SetInt("n", 2);
         store.Save();
+        store.Flush();
 
         Assert.Equal(["prefs.json", "prefs.json.bak"], _dir.Names());
         Assert.Equal(first, File.ReadAllText(Prefs + ".bak"));
@@ -93,6 +97,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         var store = StoreWith(_dir.Path, "n", 1);
         store.SetInt("n", 2);
         store.Save(); // backup now holds n = 1
+        store.Flush();
         File.WriteAllText(Prefs, bad);
 
         var reopened = new JsonFilePreferenceStore(_dir.Path);
@@ -109,6 +114,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
 
         // The next save writes a fresh file and leaves the good backup alone.
         reopened.Save();
+        reopened.Flush();
         Assert.Equal(1, new JsonFilePreferenceStore(_dir.Path).GetInt("n", 0));
         Assert.Contains("\"n\":1", File.ReadAllText(Prefs + ".bak"));
     }
@@ -133,7 +139,9 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     [Fact]
     public void A_missing_file_with_a_backup_loads_the_backup()
     {
-        StoreWith(_dir.Path, "n", 5).Save();
+        var first = StoreWith(_dir.Path, "n", 5);
+        first.Save();
+        first.Flush();
         File.Delete(Prefs);
 
         Assert.Equal(5, new JsonFilePreferenceStore(_dir.Path).GetInt("n", 0));
@@ -165,5 +173,49 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         var line = Assert.Single(_log.Lines);
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains("Could not save", line.Message);
+    }
+
+    [Fact]
+    public void A_save_returns_while_a_slow_disk_writes_and_saves_asked_meanwhile_merge_into_one()
+    {
+        using var disk = new ManualResetEventSlim(false);
+        var written = new List<string>();
+        var store = new JsonFilePreferenceStore(_dir.Path, (path, text, previous) =>
+        {
+            disk.Wait();
+            lock (written) written.Add(text);
+            AtomicFile.WriteAllText(path, text, previous);
+        });
+        store.SetInt("n", 1);
+        store.Save();
+        Assert.False(store.HasUnsavedChanges);
+        // The disk is stuck on the first write; the game goes on changing and saving.
+        for (int i = 2; i <= 10; i++)
+        {
+            store.SetInt("n", i);
+            store.Save();
+        }
+        Assert.False(File.Exists(Prefs));
+
+        disk.Set();
+        store.Flush();
+        Assert.InRange(written.Count, 1, 2);
+        Assert.Contains("\"n\":10", File.ReadAllText(Prefs));
+        // The backup of a second write comes from the first write's text held in memory.
+        if (written.Count == 2) Assert.Equal(written[0], File.ReadAllText(Prefs + ".bak"));
+    }
+
+    [Fact]
+    public void Only_a_real_change_leaves_the_store_unsaved_and_a_store_opened_later_sees_the_last_write()
+    {
+        var store = StoreWith(_dir.Path, "n", 4);
+        store.SetInt("n", 4);
+        Assert.False(store.HasUnsavedChanges);
+        store.SetInt("n", 5);
+        Assert.True(store.HasUnsavedChanges);
+        store.Save();
+
+        // Opening the file again waits for the write that is still under way.
+        Assert.Equal(5, new JsonFilePreferenceStore(_dir.Path).GetInt("n", 0));
     }
 }

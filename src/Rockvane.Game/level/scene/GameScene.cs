@@ -189,6 +189,8 @@ public static class GameScene
             // The map plays the completion (AfterLevel is set) and offers the next level.
             UIPanelLoading.LoadScene(Scenes.Map);
         };
+        // The autosave writes the level's snapshot with every save.
+        if (AutoSave.Instance is { } autosave) autosave.Level = p.Level;
         if (session.Autoplay is { } autoplay)
             autoplay.Policy = new LevelAutoplayPolicy(p.Truck.World, session, collector, carts, p.Upgrades.Panel, p.Selling.SellAll);
     }

@@ -68,6 +68,7 @@ public sealed partial class Level
         if (!paused || isFinished) return;
         SaveChunks();
         Data.Save();
+        Data.Flush();
     }
 
     protected override void OnApplicationQuit()
@@ -75,6 +76,7 @@ public sealed partial class Level
         if (isFinished) return;
         SaveChunks();
         Data.Save();
+        Data.Flush();
     }
 
     /// <summary>The in-level snapshot; the collector and carts fill it in once they exist.</summary>

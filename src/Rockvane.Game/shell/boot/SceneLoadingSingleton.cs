@@ -58,7 +58,9 @@ public sealed class SceneLoadingSingleton : Singleton<SceneLoadingSingleton>
     {
         if (paused)
         {
+            // A paused app may never come back: the save is on disk before the pause returns.
             Data.Save();
+            Data.Flush();
             Log.Info("PAUSE");
             return;
         }
@@ -71,5 +73,6 @@ public sealed class SceneLoadingSingleton : Singleton<SceneLoadingSingleton>
     {
         Data.ProgressAdLevel = 0;
         Data.Save();
+        Data.Flush();
     }
 }
