@@ -13,9 +13,14 @@ internal static class UiFontLocator
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
     ];
 
-    public static string? FindBold()
+    /// <summary>How long fontconfig may take before the fallback folders are searched instead.</summary>
+    public static readonly TimeSpan FcMatchLimit = TimeSpan.FromSeconds(3);
+
+    public static string? FindBold() => FindBold("fc-match", FcMatchLimit);
+
+    internal static string? FindBold(string fcMatch, TimeSpan limit)
     {
-        var matched = FcMatch("DejaVu Sans:bold");
+        var matched = FcMatch(fcMatch, "DejaVu Sans:bold", limit);
         if (matched != null && File.Exists(matched) && IsTrueType(matched)) return matched;
         foreach (var path in Fallbacks) if (File.Exists(path)) return path;
         return null;
@@ -24,11 +29,11 @@ internal static class UiFontLocator
     private static bool IsTrueType(string path) =>
         path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
 
-    private static string? FcMatch(string pattern)
+    private static string? FcMatch(string program, string pattern, TimeSpan limit)
     {
         try
         {
-            var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            var psi = new ProcessStartInfo(program, ["-f", "%{file}", pattern])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -36,8 +41,15 @@ internal static class UiFontLocator
             };
             using var p = Process.Start(psi);
             if (p == null) return null;
-            string output = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
+            // The limit covers the read too: a tool that hangs before it answers must not hold the start.
+            var read = p.StandardOutput.ReadToEndAsync();
+            if (!read.Wait(limit) || !p.WaitForExit((int)limit.TotalMilliseconds))
+            {
+                try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+                Rockvane.Engine.Log.Warning($"rockvane: {program} gave no answer in {limit.TotalSeconds:0.#} s; looking for the font in the usual folders");
+                return null;
+            }
+            string output = read.Result.Trim();
             return p.ExitCode == 0 && output.Length > 0 ? output : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
