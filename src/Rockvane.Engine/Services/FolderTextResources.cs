@@ -21,10 +21,13 @@ public sealed class FolderTextResources(string root) : ITextResources
         return files.Select(f => Path.GetRelativePath(Root, f).Replace('\\', '/')).ToArray();
     }
 
-    // Resource names come from authored data; keep them inside the content folder.
+    // Resource names come from authored data; keep them inside the content folder. The check compares
+    // whole folder names: "content_x/..." is not inside "content".
     private string? Resolve(string relative)
     {
         var full = Path.GetFullPath(Path.Combine(Root, relative));
-        return full.StartsWith(Root, StringComparison.Ordinal) ? full : null;
+        if (full == Root) return full;
+        var inside = Root.EndsWith(Path.DirectorySeparatorChar) ? Root : Root + Path.DirectorySeparatorChar;
+        return full.StartsWith(inside, StringComparison.Ordinal) ? full : null;
     }
 }
