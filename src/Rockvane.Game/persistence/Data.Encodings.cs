@@ -62,10 +62,16 @@ public static partial class Data
 
     private static void WriteInt3(string key, Int3 value) => Set(key, value.ToString());
 
-    // A bad save must not fail every caller on every boot: read the default and say so once.
+    /// <summary>How much of a bad stored value the log line shows.</summary>
+    public const int ReportedValueLength = 200;
+
+    // A bad save must not fail every caller on every boot: read the default and say so once, in one line
+    // whatever the size of what was stored.
     private static void ReportBadValue(string key, string stored, string expected)
     {
-        if (_reportedBadValues.Add(key + "\n" + stored))
-            Log.Error($"Saved value {Prefix}{key} = \"{stored}\" is not {expected}; using the default (the stored value is left as it is).");
+        if (!_reportedBadValues.Add(key + "\n" + stored)) return;
+        string shown = stored.Length <= ReportedValueLength ? stored : stored[..ReportedValueLength] + $"... ({stored.Length} characters)";
+        shown = shown.ReplaceLineEndings(" ");
+        Log.Error($"Saved value {Prefix}{key} = \"{shown}\" is not {expected}; using the default (the stored value is left as it is).");
     }
 }

@@ -263,6 +263,18 @@ public sealed class DataTests : DataTestBase
     }
 
     [Fact]
+    public void A_huge_bad_stored_value_is_reported_cut_short()
+    {
+        string stored = "x" + new string('9', 100_000) + "\nmore";
+        Store.SetString("0.2_LastClearedBlock", stored);
+
+        Assert.Equal(new Int3(0, -1, 0), lastClearedBlock);
+        var line = Assert.Single(LogLines.Lines);
+        Assert.True(line.Message.Length < 400, $"{line.Message.Length} characters logged");
+        Assert.Contains("(100006 characters)", line.Message);
+    }
+
+    [Fact]
     public void A_set_is_read_back_at_once_and_reaches_the_store_without_a_save()
     {
         var saves = new CountingStore();
