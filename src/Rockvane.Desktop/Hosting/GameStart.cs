@@ -29,6 +29,13 @@ public static class GameStart
     public const bool IsDebugBuild = false;
 #endif
 
+    /// <summary>The game cannot go on (a broken install): its one line, and exit status 2.</summary>
+    public static int ReportFatal(FatalGameException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+
     /// <summary>An exception that escaped the frame loop: one line, then its stack.</summary>
     public static void ReportEscaped(Exception e) => Log.Exception(e, "rockvane: unhandled");
 

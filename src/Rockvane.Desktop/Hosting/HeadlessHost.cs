@@ -18,6 +18,7 @@ public sealed class HeadlessHost(LaunchOptions options)
         GameSession? session = null;
         int escaped = 0;
         World? world = null;
+        FatalGameException? fatal = null;
         try
         {
             world = GameStart.CreateWorld(options, new NullAudio());
@@ -32,6 +33,10 @@ public sealed class HeadlessHost(LaunchOptions options)
                 stats.EndFrame(FrameStats.Ms(t0, t1), 0);
             }
         }
+        catch (FatalGameException e)
+        {
+            fatal = e;
+        }
         catch (Exception e)
         {
             escaped = 1;
@@ -40,6 +45,7 @@ public sealed class HeadlessHost(LaunchOptions options)
 
         escaped += QuitSafely(world);
         int reportStatus = GameStart.WriteReportIfAsked(options, session, stats, stats.Frames / 60.0, escaped);
+        if (fatal != null) return GameStart.ReportFatal(fatal);
         return escaped > 0 ? 1 : reportStatus;
     }
 

@@ -37,6 +37,7 @@ public sealed class WindowHost(LaunchOptions options)
         Raylib.SetTargetFPS(60);
 
         int escaped = 0;
+        FatalGameException? fatal = null;
         World? world = null;
         GameSession? session = null;
         RaylibAudio? audio = null;
@@ -51,6 +52,10 @@ public sealed class WindowHost(LaunchOptions options)
             session = GameStart.Start(world, options);
             RunFrames(world, audio, renderer, ui, stats);
         }
+        catch (FatalGameException e)
+        {
+            fatal = e;
+        }
         catch (Exception e)
         {
             escaped = 1;
@@ -61,6 +66,7 @@ public sealed class WindowHost(LaunchOptions options)
         escaped += DisposeSafely(ui) + DisposeSafely(renderer) + DisposeSafely(audio);
         Raylib.CloseWindow();
         int reportStatus = GameStart.WriteReportIfAsked(options, session, stats, world?.Time.UnscaledTime ?? 0, escaped);
+        if (fatal != null) return GameStart.ReportFatal(fatal);
         return escaped > 0 ? 1 : reportStatus;
     }
 

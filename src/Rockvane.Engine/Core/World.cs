@@ -270,6 +270,7 @@ public sealed class World
     internal void RunHook(Component c, Hook hook)
     {
         try { c.Dispatch(hook); }
+        catch (FatalGameException) { throw; }
         catch (Exception e)
         {
             ReportException(c, e);
@@ -286,6 +287,7 @@ public sealed class World
             var c = comps[i];
             if (!c.IsActiveAndEnabled || c.IsDestroyed) continue;
             try { c.DispatchTrigger(phase, other); }
+            catch (FatalGameException) { throw; }
             catch (Exception e)
             {
                 ReportException(c, e);
@@ -297,6 +299,7 @@ public sealed class World
     internal void SafeInvoke(Component? owner, Action action)
     {
         try { action(); }
+        catch (FatalGameException) { throw; }
         catch (Exception e)
         {
             ReportException(owner, e);

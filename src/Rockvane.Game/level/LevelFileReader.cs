@@ -37,9 +37,9 @@ public static class LevelFileReader
 
         var g = root.Object("grid", "columns", "layers", "rows");
         var grid = new Int3(g.Int("columns"), g.Int("layers"), g.Int("rows"));
-        CheckAtLeast(g, "columns", grid.X, 1);
-        CheckAtLeast(g, "layers", grid.Y, 1);
-        CheckAtLeast(g, "rows", grid.Z, 1);
+        CheckWithin(g, "columns", grid.X, 1, MaxSide);
+        CheckWithin(g, "layers", grid.Y, 1, MaxLayers);
+        CheckWithin(g, "rows", grid.Z, 1, MaxSide);
 
         float offset = root.Float("offset");
         if (offset <= 0f) throw root.Fail("offset", $"must be greater than 0 (is {offset})");
@@ -59,15 +59,19 @@ public static class LevelFileReader
         {
             var h = root.Item(path, item, "hpIncrement", "blocks");
             var step = new HardnessStep(h.Int("hpIncrement"), h.Int("blocks"));
-            CheckAtLeast(h, "blocks", step.Blocks, 1);
+            CheckWithin(h, "hpIncrement", step.HpIncrement, 0, MaxBalanceValue);
+            CheckWithin(h, "blocks", step.Blocks, 1, MaxSide * MaxSide * MaxLayers);
             hardness.Add(step);
         }
         if (hardness.Count == 0) throw root.Fail("hardnessList", "is empty");
 
         int baseHp = root.Int("baseBlockHp");
-        CheckAtLeast(root, "baseBlockHp", baseHp, 1);
+        CheckWithin(root, "baseBlockHp", baseHp, 1, MaxBalanceValue);
         int gold = root.Int("amountOfGold");
-        CheckAtLeast(root, "amountOfGold", gold, 0);
+        CheckWithin(root, "amountOfGold", gold, 0, cells.Count * grid.Y);
+        // The hardest block's hit points are the base plus every step's increment plus every layer's extra, at most.
+        long hardest = baseHp + hardness.Sum(h => (long)h.HpIncrement) + schemes.Sum(s => (long)s.AddBlockHp);
+        if (hardest > MaxBalanceValue) throw root.Fail("hardnessList", $"makes the hardest block {hardest} hit points, more than {MaxBalanceValue}");
         float activate = root.Float("activateDistance", LevelDefinition.DefaultActivateDistance);
         if (activate <= 0f) throw root.Fail("activateDistance", $"must be greater than 0 (is {activate})");
         float saveTime = root.Float("chunksSaveTime", LevelDefinition.DefaultChunksSaveTime);
@@ -103,8 +107,9 @@ public static class LevelFileReader
         int chunk = s.Int("chunkId");
         if (!catalog.ChunkKinds.ContainsKey(chunk)) throw s.Fail(s.Field("chunkId"), $"{chunk} has no chunk kind");
         int money = s.Int("moneyOnLayer");
-        CheckAtLeast(s, "moneyOnLayer", money, 0);
+        CheckWithin(s, "moneyOnLayer", money, 0, MaxBalanceValue);
         int addHp = s.Int("addBlockHp");
+        CheckWithin(s, "addBlockHp", addHp, 0, MaxBalanceValue);
 
         var keys = new List<GradientKey>();
         foreach (var (path, item) in s.Array("lightAlbedo"))
@@ -119,9 +124,16 @@ public static class LevelFileReader
         return new LayerScheme(material, chunk, money, new ColorGradient(keys), addHp);
     }
 
-    private static void CheckAtLeast(JsonFieldReader r, string name, int value, int min)
+    /// <summary>Blocks along a layer's side, and layers: what a level can hold and still draw and save.</summary>
+    public const int MaxSide = 64, MaxLayers = 40;
+
+    /// <summary>Hit points and money: sums of a whole level stay far from overflowing an int.</summary>
+    public const int MaxBalanceValue = 1_000_000;
+
+    private static void CheckWithin(JsonFieldReader r, string name, int value, int min, int max)
     {
         if (value < min) throw r.Fail(r.Field(name), $"must be at least {min} (is {value})");
+        if (value > max) throw r.Fail(r.Field(name), $"must be at most {max} (is {value})");
     }
 
     // The first step is the only one that can leave the markers; every later step picks an existing one.

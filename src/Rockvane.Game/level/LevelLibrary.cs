@@ -45,7 +45,7 @@ public sealed class LevelLibrary
     /// <summary>
     /// The level a base-level scene builds: the designer override (when above 0) or the saved level,
     /// and the last level again once the saved level has run past the end. A saved level below 1 reads
-    /// as the first; an id with no good level (its file was left out) gives way to the next one.
+    /// as the first. The id may have no good level (its file did not load): see <see cref="MissingLevelMessage"/>.
     /// </summary>
     /// <exception cref="InvalidOperationException">The library has no level.</exception>
     public int ChooseLevelId(int savedLevel, int overrideLevelId)
@@ -53,10 +53,18 @@ public sealed class LevelLibrary
         if (Levels.Count == 0) throw new InvalidOperationException("There is no level to choose.");
         int last = Levels[^1].LevelId;
         int saved = Math.Max(1, savedLevel);
-        int chosen = saved < last ? (overrideLevelId > 0 ? overrideLevelId : saved) : last;
-        for (int i = 0; i < Levels.Count; i++)
-            if (Levels[i].LevelId >= chosen) return Levels[i].LevelId;
-        return last;
+        return saved < last ? (overrideLevelId > 0 ? overrideLevelId : saved) : last;
+    }
+
+    /// <summary>One line for a level that cannot be built: the file that failed for it, else the first that failed.</summary>
+    public string MissingLevelMessage(int levelId)
+    {
+        string own = $"level_{levelId:00}.json";
+        string? cause = null;
+        foreach (var e in Errors)
+            if (e.Contains(own, StringComparison.Ordinal)) { cause = e; break; }
+        cause ??= Errors.Count > 0 ? Errors[0] : $"no level file has levelId {levelId}";
+        return $"rockvane: level {levelId} cannot be built: {cause}";
     }
 
     /// <param name="folder">The resource folder of the level files and the catalog.</param>

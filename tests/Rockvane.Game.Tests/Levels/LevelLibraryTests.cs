@@ -43,6 +43,14 @@ public class LevelLibraryTests
         ["gradient colour"] = (l => Scheme(l, 1)["lightAlbedo"]![0]!["color"] = "red", "layerSchemes[1].lightAlbedo[0].color \"red\" is not a \"#RRGGBB\" colour"),
         ["repeated cell"] = (l => l["cells"]![1]!["x"] = 0, "cells[1] repeats the cell 0,0"),
         ["cell off the grid"] = (l => l["cells"]![2]!["x"] = 3, "cells[2].x 3 is outside the grid's 3 columns"),
+        ["too many columns"] = (l => l["grid"]!["columns"] = 65, "grid.columns must be at most 64 (is 65)"),
+        ["too many layers"] = (l => l["grid"]!["layers"] = 41, "grid.layers must be at most 40 (is 41)"),
+        ["negative step"] = (l => l["hardnessList"]![0]!["hpIncrement"] = -5, "hardnessList[0].hpIncrement must be at least 0 (is -5)"),
+        ["negative layer hp"] = (l => Scheme(l, 0)["addBlockHp"] = -1, "layerSchemes[0].addBlockHp must be at least 0 (is -1)"),
+        ["overflowing money"] = (l => Scheme(l, 1)["moneyOnLayer"] = int.MaxValue, $"layerSchemes[1].moneyOnLayer must be at most 1000000 (is {int.MaxValue})"),
+        ["more gold than blocks"] = (l => l["amountOfGold"] = 1000, "amountOfGold must be at most"),
+        ["hit points overflow"] = (l => { l["baseBlockHp"] = 900_000; l["hardnessList"]![0]!["hpIncrement"] = 900_000; },
+            "hardnessList makes the hardest block"),
     };
 
     public static TheoryData<string> CaseNames => [.. Cases.Keys];
@@ -57,8 +65,9 @@ public class LevelLibraryTests
         var library = LoadOne(Broken(breakIt));
 
         Assert.Empty(library.Levels);
-        Assert.Equal([$"{File}: {error}"], library.Errors);
-        Assert.Equal($"{File}: {error}", Assert.Single(log.Sink.Lines, l => l.Level == LogLevel.Error).Message);
+        // Errors whose value depends on the level's size are matched from their start.
+        Assert.StartsWith($"{File}: {error}", Assert.Single(library.Errors));
+        Assert.StartsWith($"{File}: {error}", Assert.Single(log.Sink.Lines, l => l.Level == LogLevel.Error).Message);
     }
 
     [Fact]
@@ -129,7 +138,7 @@ public class LevelLibraryTests
     [InlineData(2, 0, 2)]
     [InlineData(1, 4, 4)]  // designer override
     [InlineData(4, 2, 4)]  // all done: the last level again, whatever the override
-    [InlineData(3, 0, 4)]  // level 3's file was left out: the next good one
+    [InlineData(3, 0, 3)]  // level 3's file did not load: it is still the level the save needs
     [InlineData(0, 0, 1)]
     public void Level_choice_replays_the_last_level_once_all_are_done(int saved, int overrideId, int expected)
     {
@@ -145,5 +154,7 @@ public class LevelLibraryTests
         }));
         Assert.Equal([1, 2, 4], library.Levels.Select(l => l.LevelId));
         Assert.Equal(expected, library.ChooseLevelId(saved, overrideId));
+        Assert.False(library.Contains(3));
+        Assert.Matches(@"^rockvane: level 3 cannot be built: content/levels/level_03\.json: .*baseBlockHp", library.MissingLevelMessage(3));
     }
 }

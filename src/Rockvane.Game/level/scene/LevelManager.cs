@@ -60,8 +60,12 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     public void Initialize()
     {
         GetLevels();
-        if (Library.Levels.Count == 0) throw new InvalidOperationException("No base level could be loaded from content/levels.");
-        SpawnLevel(Library.ChooseLevelId(Data.Level, levelId));
+        // Content is part of the install: without the level the save needs the game cannot go on.
+        if (Library.Levels.Count == 0)
+            throw new FatalGameException("rockvane: no level could be loaded from content/levels" + (Library.Errors.Count > 0 ? ": " + Library.Errors[0] : ""));
+        int id = Library.ChooseLevelId(Data.Level, levelId);
+        if (!Library.Contains(id)) throw new FatalGameException(Library.MissingLevelMessage(id));
+        SpawnLevel(id);
 
         // Blocks show or hide their chunks as they are enabled; toggling each container twice brings
         // the chunks made during the build into line with their layer.
