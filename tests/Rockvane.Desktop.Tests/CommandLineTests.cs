@@ -45,6 +45,13 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Crash_after_is_off_unless_asked_for()
+    {
+        Assert.Null(Parse("--autoplay").Options!.CrashAfter);
+        Assert.Equal(250, Parse("--headless", "--crash-after", "250").Options!.CrashAfter);
+    }
+
+    [Fact]
     public void Data_dir_is_taken_as_given()
     {
         Assert.Equal("/tmp/saves", Parse("--data-dir", "/tmp/saves").Options!.DataDir);
@@ -62,6 +69,7 @@ public class CommandLineTests
     [InlineData(new[] { "--report" }, "--report needs a value")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--dev=1" }, "--dev takes no value")]
+    [InlineData(new[] { "--crash-after", "0" }, "--crash-after needs a number of at least 1")]
     [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
     [InlineData(new[] { "-x" }, "unknown option '-x'")]
     [InlineData(new[] { "level-tool" }, "unknown command 'level-tool'")]
@@ -81,7 +89,7 @@ public class CommandLineTests
         var command = Parse("--frames", "x", "--bogus", "--help");
         Assert.True(command.ShowHelp);
         Assert.Null(command.Error);
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--report", "--dev", "--help" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--report", "--dev", "--crash-after", "--help" })
             Assert.Contains(option, CommandLine.HelpText);
     }
 

@@ -28,9 +28,11 @@ public static class CommandLine
           --seed N            seed the random sources
           --report FILE       write a JSON run report at exit
           --dev               development keys (S, C...) and the cheat menu, as in a Debug build
+          --crash-after N     end the process abruptly after frame N, as a crash would: no quit hooks, no save
           --help              show this text
 
-        Exit status: 0 clean run, 1 an exception escaped, 2 bad arguments or no display.
+        Exit status: 0 clean run, 1 an exception escaped, 2 bad arguments, no display or broken content.
+        SIGTERM, SIGINT and SIGHUP end the game as a window close does (quit hooks, save, report).
 
         """;
 
@@ -41,7 +43,7 @@ public static class CommandLine
             if (a is "--help" or "-h") return new ParsedCommand(ParsedCommand.PlayVerb, null, true, null);
 
         string? dataDir = null, screenshot = null, report = null;
-        int? frames = null, seed = null;
+        int? frames = null, seed = null, crashAfter = null;
         bool headless = false, autoplay = false, dev = false;
 
         for (int i = 0; i < args.Count; i++)
@@ -67,6 +69,10 @@ public static class CommandLine
                 case "--frames":
                     error = TakeValue(args, ref i, arg, inlineValue, out var f);
                     if (error == null) error = ParseInt(arg, f!, 1, out frames);
+                    break;
+                case "--crash-after":
+                    error = TakeValue(args, ref i, arg, inlineValue, out var c);
+                    if (error == null) error = ParseInt(arg, c!, 1, out crashAfter);
                     break;
                 case "--seed":
                     error = TakeValue(args, ref i, arg, inlineValue, out var s);
@@ -94,6 +100,7 @@ public static class CommandLine
             Seed = seed,
             ReportPath = report,
             Dev = dev,
+            CrashAfter = crashAfter,
         };
         return new ParsedCommand(ParsedCommand.PlayVerb, options, false, null);
     }

@@ -19,11 +19,12 @@ public sealed class HeadlessHost(LaunchOptions options)
         int escaped = 0;
         World? world = null;
         FatalGameException? fatal = null;
+        using var end = new ProcessEnd(options);
         try
         {
             world = GameStart.CreateWorld(options, new NullAudio());
             session = GameStart.Start(world, options);
-            for (int i = 0; i < frames; i++)
+            for (int i = 0; i < frames && !end.QuitAsked; i++)
             {
                 stats.BeginFrame();
                 long t0 = FrameStats.Now;
@@ -31,6 +32,7 @@ public sealed class HeadlessHost(LaunchOptions options)
                 long t1 = FrameStats.Now;
                 world.EndFrame();
                 stats.EndFrame(FrameStats.Ms(t0, t1), 0);
+                end.AfterFrame(i + 1);
             }
         }
         catch (FatalGameException e)

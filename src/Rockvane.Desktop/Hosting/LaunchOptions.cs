@@ -19,4 +19,7 @@ public sealed record LaunchOptions
 
     /// <summary>Development behaviour in any build (a Debug build has it anyway).</summary>
     public bool Dev { get; init; }
+
+    /// <summary>End the process abruptly after this frame, as a crash or a killed app would (for checking what a crash keeps).</summary>
+    public int? CrashAfter { get; init; }
 }

@@ -75,7 +75,8 @@ public sealed class WindowHost(LaunchOptions options)
         int limit = options.Frames ?? int.MaxValue;
         string? screenshot = options.ScreenshotPath;
         int frame = 0;
-        while (frame < limit && !Raylib.WindowShouldClose())
+        using var end = new ProcessEnd(options);
+        while (frame < limit && !Raylib.WindowShouldClose() && !end.QuitAsked)
         {
             if (UpdatePause(world))
             {
@@ -104,6 +105,7 @@ public sealed class WindowHost(LaunchOptions options)
             Raylib.EndDrawing();
             world.EndFrame();
             stats.EndFrame(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2));
+            end.AfterFrame(frame);
         }
 
         // Closed by the player: the last frame is gone with the swap, so draw it once more to save it.
