@@ -56,10 +56,12 @@ public static class AtomicFile
     /// False when neither file gives a value: the caller starts from its defaults.
     /// Leftovers of a save that was killed half-way are removed.
     /// </summary>
+    /// <exception cref="SaveFileAccessException">The file is there but cannot be read (a folder in its place, no permission).</exception>
     public static bool TryRead<T>(string path, Func<string, T> parse, [MaybeNullWhen(false)] out T value)
     {
-        DeleteIfExists(TempPath(path));
-        DeleteIfExists(BackupTempPath(path));
+        RemoveLeftover(TempPath(path));
+        RemoveLeftover(BackupTempPath(path));
+        if (Directory.Exists(path)) throw new SaveFileAccessException($"Save file {path} is a folder, not a file");
 
         string bak = BackupPath(path);
         var main = TryReadOne(path, parse, out value);
@@ -93,8 +95,16 @@ public static class AtomicFile
         value = default!;
         if (!File.Exists(path)) return new(false, true, null, null);
 
-        // Read errors (permissions, a failing disk) are not bad content: they propagate.
-        string text = File.ReadAllText(path, Encoding.UTF8);
+        // Read errors (permissions, a failing disk) are not bad content: the file is kept and the caller told.
+        string text;
+        try
+        {
+            text = File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveFileAccessException($"Save file {path} cannot be read ({e.Message})");
+        }
         try
         {
             value = parse(text);
@@ -111,8 +121,29 @@ public static class AtomicFile
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         string aside = path + CorruptInfix + stamp;
         for (int i = 1; File.Exists(aside); i++) aside = $"{path}{CorruptInfix}{stamp}-{i}";
-        File.Move(path, aside);
-        return aside;
+        try
+        {
+            File.Move(path, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only folder: the file stays where it is, untouched.
+            return $"{path} (it could not be moved aside: {e.Message})";
+        }
+    }
+
+    // A save killed half-way leaves these; a folder that cannot be written keeps them, with one line.
+    private static void RemoveLeftover(string path)
+    {
+        try
+        {
+            DeleteIfExists(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove the leftover {path}: {e.Message}");
+        }
     }
 
     private static void WriteDurably(string path, byte[] bytes)
@@ -127,3 +158,6 @@ public static class AtomicFile
         if (File.Exists(path)) File.Delete(path);
     }
 }
+
+/// <summary>A saved file that is there but cannot be read; it is left as it is.</summary>
+public sealed class SaveFileAccessException(string message) : IOException(message);

@@ -12,6 +12,9 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>The terms <see cref="SaveProblem"/> gives for the player.</summary>
+    public const string SaveFailedTerm = "save_failed", SaveUnreadableTerm = "save_unreadable";
+
     // One writer per file in this process: a store opened on a file waits for the writes of an earlier one.
     private static readonly ConcurrentDictionary<string, JsonFilePreferenceStore> Writers = new(StringComparer.Ordinal);
 
@@ -24,6 +27,8 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
     private Thread? _thread;
     private bool _disposed;
     private readonly Action<string, string, string?> _write;
+    private readonly bool _readOnly;
+    private volatile string? _problem;
 
     /// <param name="write">Writes (path, text, previous text) to disk; <see cref="AtomicFile.WriteAllText(string, string, string?)"/> unless a test slows it down.</param>
     public JsonFilePreferenceStore(string folder, Action<string, string, string?>? write = null)
@@ -32,11 +37,21 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
         FilePath = Path.GetFullPath(Path.Combine(folder, FileName));
         if (Writers.TryGetValue(FilePath, out var earlier)) earlier.Flush();
         Writers[FilePath] = this;
-        if (AtomicFile.TryRead(FilePath, PreferenceFileFormat.Parse, out var saved))
+        try
         {
-            foreach (var (k, v) in saved.Ints) SetInt(k, v);
-            foreach (var (k, v) in saved.Floats) SetFloat(k, v);
-            foreach (var (k, v) in saved.Strings) SetString(k, v);
+            if (AtomicFile.TryRead(FilePath, PreferenceFileFormat.Parse, out var saved))
+            {
+                foreach (var (k, v) in saved.Ints) SetInt(k, v);
+                foreach (var (k, v) in saved.Floats) SetFloat(k, v);
+                foreach (var (k, v) in saved.Strings) SetString(k, v);
+            }
+        }
+        catch (SaveFileAccessException e)
+        {
+            // The player's save is there but out of reach: play from defaults and never write over it.
+            _readOnly = true;
+            _problem = SaveUnreadableTerm;
+            Log.Error($"{e.Message}; playing without saving, the file is left as it is.");
         }
         HasUnsavedChanges = false;
     }
@@ -48,6 +63,8 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
     /// <summary>Saves that could not be written since the last one that could (disk full, folder gone).</summary>
     public int FailedWrites { get; private set; }
 
+    public string? SaveProblem => _problem;
+
     /// <summary>Raised on the writer thread after each write: true when it reached the disk.</summary>
     public event Action<bool>? Written;
 
@@ -57,6 +74,11 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
     /// </summary>
     public override void Save()
     {
+        if (_readOnly)
+        {
+            HasUnsavedChanges = false;
+            return;
+        }
         lock (_gate)
         {
             _pending.CopyFrom(Ints, Floats, Strings);
@@ -122,6 +144,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
             _lastText = text;
             if (FailedWrites > 0) Log.Info($"Saving {FilePath} works again.");
             FailedWrites = 0;
+            _problem = null;
             return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -129,6 +152,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
             // The first failure of a run of them is logged; the rest would only repeat it every second.
             if (FailedWrites == 0) Log.Error($"Could not save {FilePath}: {e.Message}");
             FailedWrites++;
+            _problem = SaveFailedTerm;
             return false;
         }
     }

@@ -54,6 +54,9 @@ public interface IPreferenceStore
 
     /// <summary>Waits until every save asked for so far is on disk (at quit, before the process ends).</summary>
     void Flush() { }
+
+    /// <summary>The localisation term of why saving does not work (the last write failed, the save is unreadable); null while it works.</summary>
+    string? SaveProblem => null;
 }
 
 /// <summary>Read-only text assets by path (authored content), e.g. "levels/level_01.json".</summary>

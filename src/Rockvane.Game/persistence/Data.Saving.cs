@@ -7,4 +7,7 @@ public static partial class Data
 
     /// <summary>Waits until every save asked for so far is on disk (at quit, before the process ends).</summary>
     public static void Flush() => _store.Flush();
+
+    /// <summary>The term of why saving does not work now, for the player; null while it works.</summary>
+    public static string? SaveProblem => _store.SaveProblem;
 }

@@ -30,6 +30,7 @@ public static class GameBootstrap
         Ads.Use(HouseRewardedAd.Create(world.Scenes.Persistent.CreateNode("Ads")));
         var app = world.Scenes.Persistent.CreateNode("App");
         app.AddComponent<AutoSave>();
+        SaveNotice.Create(app);
         // The boot scene's persistent singleton saves at pause; runs that skip it (tests, tools) save here.
         if (options.FirstScene != null) app.AddComponent<AppLifecycle>();
         world.QuitHooks.Add(Data.Save);
