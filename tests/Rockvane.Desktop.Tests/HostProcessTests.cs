@@ -16,12 +16,17 @@ public sealed class HostProcessTests : IDisposable
     internal static string DesktopDll()
     {
         string here = AppContext.BaseDirectory;
-        string beside = Path.Combine(here, "Rockvane.Desktop.dll");
-        if (File.Exists(beside) && File.Exists(Path.Combine(here, "Rockvane.Desktop.runtimeconfig.json"))) return beside;
         // tests/Rockvane.Desktop.Tests/bin/<config>/net10.0/ -> src/Rockvane.Desktop/bin/<config>/net10.0/
         var tfm = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar));
         string config = tfm.Parent!.Name;
         string root = tfm.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+        // A Release build is platform-specific (precompiled): its copy beside the tests lacks its native
+        // library layout, so run it from its own folder.
+        string forPlatform = Path.Combine(root, "src", "Rockvane.Desktop", "bin", config, tfm.Name,
+            System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "Rockvane.Desktop.dll");
+        if (config == "Release" && File.Exists(forPlatform)) return forPlatform;
+        string beside = Path.Combine(here, "Rockvane.Desktop.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(here, "Rockvane.Desktop.runtimeconfig.json"))) return beside;
         string built = Path.Combine(root, "src", "Rockvane.Desktop", "bin", config, tfm.Name, "Rockvane.Desktop.dll");
         Assert.True(File.Exists(built), $"Rockvane.Desktop.dll not found beside the tests or at {built}");
         return built;
