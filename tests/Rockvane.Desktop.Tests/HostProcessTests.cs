@@ -16,12 +16,17 @@ public sealed class HostProcessTests : IDisposable
     internal static string DesktopDll()
     {
         string here = AppContext.BaseDirectory;
-        string beside = Path.Combine(here, "Rockvane.Desktop.dll");
-        if (File.Exists(beside) && File.Exists(Path.Combine(here, "Rockvane.Desktop.runtimeconfig.json"))) return beside;
         // tests/Rockvane.Desktop.Tests/bin/<config>/net10.0/ -> src/Rockvane.Desktop/bin/<config>/net10.0/
         var tfm = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar));
         string config = tfm.Parent!.Name;
         string root = tfm.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+        // A Release build is platform-specific (precompiled): its copy beside the tests lacks its native
+        // library layout, so run it from its own folder.
+        string forPlatform = Path.Combine(root, "src", "Rockvane.Desktop", "bin", config, tfm.Name,
+            System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "Rockvane.Desktop.dll");
+        if (config == "Release" && File.Exists(forPlatform)) return forPlatform;
+        string beside = Path.Combine(here, "Rockvane.Desktop.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(here, "Rockvane.Desktop.runtimeconfig.json"))) return beside;
         string built = Path.Combine(root, "src", "Rockvane.Desktop", "bin", config, tfm.Name, "Rockvane.Desktop.dll");
         Assert.True(File.Exists(built), $"Rockvane.Desktop.dll not found beside the tests or at {built}");
         return built;
@@ -49,12 +54,12 @@ public sealed class HostProcessTests : IDisposable
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    private static void AssertReport(string path, int frames)
+    private static void AssertReport(string path, int frames, params string[] windowFields)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         var r = doc.RootElement;
         string[] fields = ["frames", "seconds", "scene", "level", "money", "bars", "on_level", "finished_levels",
-            "exceptions", "log_errors", "update_ms", "draw_ms", "alloc_bytes_per_frame", "peak_working_set_mb"];
+            "exceptions", "log_errors", "update_ms", "draw_ms", "alloc_bytes_per_frame", "peak_working_set_mb", .. windowFields];
         Assert.Equal(fields.Order(), r.EnumerateObject().Select(p => p.Name).Order());
         Assert.Equal(frames, r.GetProperty("frames").GetInt32());
         Assert.Equal(JsonValueKind.String, r.GetProperty("scene").ValueKind);
@@ -97,7 +102,14 @@ public sealed class HostProcessTests : IDisposable
         var result = Run(["--frames", "200", "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(_dir, "data")]);
         Assert.True(result.ExitCode == 0, result.Stderr);
         Assert.True(File.Exists(shot), "no screenshot written");
-        AssertReport(report, 200);
+        AssertReport(report, 200, "first_frame_ms", "first_level_frame_ms");
+        using (var doc = JsonDocument.Parse(File.ReadAllText(report)))
+        {
+            // Counted from the process start: the first frame comes first, the level's after the loading screen.
+            double first = doc.RootElement.GetProperty("first_frame_ms").GetDouble();
+            double level = doc.RootElement.GetProperty("first_level_frame_ms").GetDouble();
+            Assert.True(first > 0 && first < level, $"first frame {first} ms, first level frame {level} ms");
+        }
 
         var image = Raylib.LoadImage(shot);
         try

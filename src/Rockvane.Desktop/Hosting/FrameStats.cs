@@ -30,6 +30,9 @@ public sealed class FrameStats
     }
 
     public int Frames { get; private set; }
+
+    /// <summary>Filled by the window host; empty in a headless run.</summary>
+    public StartupTimes Startup { get; } = new();
     public long MeasuredFrames => _measured;
 
     public static long Now => Stopwatch.GetTimestamp();

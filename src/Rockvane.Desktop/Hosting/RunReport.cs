@@ -39,6 +39,8 @@ public static class RunReport
         WriteTiming(json, "update_ms", stats.Update);
         WriteTiming(json, "draw_ms", stats.Draw);
         json.WriteNumber("alloc_bytes_per_frame", Math.Round(stats.AllocBytesPerFrame, 1));
+        if (stats.Startup.FirstFrameMs is double first) json.WriteNumber("first_frame_ms", Math.Round(first, 1));
+        if (stats.Startup.FirstPlayFrameMs is double play) json.WriteNumber("first_level_frame_ms", Math.Round(play, 1));
         using var process = Process.GetCurrentProcess();
         json.WriteNumber("peak_working_set_mb", Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1));
         json.WriteEndObject();

@@ -24,12 +24,20 @@ public sealed class WindowHost(LaunchOptions options)
     {
         var stats = new FrameStats(options.Frames);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Opening the window is ~100 ms of native work; the glyphs, the sound and the game's boot
+        // (none of which needs the window) are made on workers meanwhile.
+        var ui = new UiRenderer();
+        ui.Font.StartRasterising();
+        var boot = Task.Run(Boot);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Rockvane");
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("rockvane: the window could not be opened");
+            // The boot may be writing the data folder: let it finish before the process ends.
+            try { boot.Wait(); }
+            catch (AggregateException) { }
             return 2;
         }
         Raylib.SetWindowMinSize(270, 480);
@@ -42,14 +50,10 @@ public sealed class WindowHost(LaunchOptions options)
         GameSession? session = null;
         RaylibAudio? audio = null;
         SceneRenderer? renderer = null;
-        UiRenderer? ui = null;
         try
         {
-            audio = new RaylibAudio();
             renderer = new SceneRenderer();
-            ui = new UiRenderer();
-            world = GameStart.CreateWorld(options, audio);
-            session = GameStart.Start(world, options);
+            (audio, world, session) = boot.GetAwaiter().GetResult();
             RunFrames(world, audio, renderer, ui, stats);
         }
         catch (FatalGameException e)
@@ -68,6 +72,16 @@ public sealed class WindowHost(LaunchOptions options)
         int reportStatus = GameStart.WriteReportIfAsked(options, session, stats, world?.Time.UnscaledTime ?? 0, escaped);
         if (fatal != null) return GameStart.ReportFatal(fatal);
         return escaped > 0 ? 1 : reportStatus;
+    }
+
+    // Runs on a worker while the window opens. The world is handed to the main thread once built and
+    // only ever used there afterwards.
+    private (RaylibAudio, World, GameSession) Boot()
+    {
+        var audio = new RaylibAudio();
+        var world = GameStart.CreateWorld(options, audio);
+        var session = GameStart.Start(world, options);
+        return (audio, world, session);
     }
 
     private void RunFrames(World world, RaylibAudio audio, SceneRenderer renderer, UiRenderer ui, FrameStats stats)
@@ -103,6 +117,7 @@ public sealed class WindowHost(LaunchOptions options)
             long t2 = FrameStats.Now;
             if (screenshot != null && frame == limit) ScreenCapture.SavePng(screenshot);
             Raylib.EndDrawing();
+            stats.Startup.FramePresented(world.ActiveScene.Name);
             world.EndFrame();
             stats.EndFrame(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2));
             end.AfterFrame(frame);

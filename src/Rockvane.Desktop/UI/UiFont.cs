@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Rockvane.Engine;
 using Rockvane.Engine.UI;
 using RColor = Raylib_cs.Color;
 
@@ -24,6 +25,7 @@ public sealed class UiFont : ITextMeasurer, IDisposable
     private bool _ownsFont;
     private bool _needsReload;
     private int _questionIndex;
+    private Task<UiFontRaster?>? _raster;
 
     public UiFont(string? path = null)
     {
@@ -58,17 +60,17 @@ public sealed class UiFont : ITextMeasurer, IDisposable
         if (!Raylib.IsWindowReady()) return;
         Unload();
         _needsReload = false;
-        if (_path != null)
+        if (TakeRaster() is { } raster)
+        {
+            _font = raster.ToFont(AtlasSize);
+            _ownsFont = FinishTexture();
+        }
+        else if (_path != null)
         {
             var cps = new int[_codepoints.Count];
             _codepoints.CopyTo(cps);
             _font = Raylib.LoadFontEx(_path, AtlasSize, cps, cps.Length);
-            _ownsFont = Raylib.IsFontValid(_font) && _font.GlyphCount > 0;
-            if (_ownsFont)
-            {
-                Raylib.GenTextureMipmaps(ref _font.Texture);
-                Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
-            }
+            _ownsFont = FinishTexture();
         }
         if (!_ownsFont)
         {
@@ -77,6 +79,45 @@ public sealed class UiFont : ITextMeasurer, IDisposable
         _loaded = Raylib.IsFontValid(_font);
         BuildIndex();
         Version++;
+    }
+
+    private bool FinishTexture()
+    {
+        if (!Raylib.IsFontValid(_font) || _font.GlyphCount == 0) return false;
+        if (_font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref _font.Texture);
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        return true;
+    }
+
+    /// <summary>
+    /// Rasterises the glyphs on a worker so the first draw only uploads the atlas. Call early, before
+    /// the window opens; a text that needs more glyphs before the first draw falls back to a load then.
+    /// </summary>
+    public void StartRasterising()
+    {
+        if (_path == null || _raster != null || _loaded) return;
+        var cps = new int[_codepoints.Count];
+        _codepoints.CopyTo(cps);
+        _raster = UiFontRaster.StartAsync(_path, AtlasSize, cps);
+    }
+
+    // The worker's raster if it covers every codepoint asked for so far; a raster that does not is dropped.
+    private UiFontRaster? TakeRaster()
+    {
+        var task = _raster;
+        _raster = null;
+        if (task == null) return null;
+        UiFontRaster? raster;
+        try { raster = task.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            Log.Warning($"ui font: rasterising on a worker failed, loading on the spot: {e.Message}");
+            return null;
+        }
+        if (raster == null) return null;
+        if (raster.IsValid && raster.Codepoints.Length == _codepoints.Count) return raster;
+        raster.Dispose();
+        return null;
     }
 
     private unsafe void BuildIndex()
@@ -162,6 +203,8 @@ public sealed class UiFont : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
+        // A raster never drawn is only CPU memory; free it once the worker is done with it.
+        TakeRaster()?.Dispose();
         if (Raylib.IsWindowReady()) Unload();
         _loaded = false;
     }
