@@ -63,7 +63,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
     /// <summary>Saves that could not be written since the last one that could (disk full, folder gone).</summary>
     public int FailedWrites { get; private set; }
 
-    public string? SaveProblem => _problem;
+    public override string? SaveProblem => _problem;
 
     /// <summary>Raised on the writer thread after each write: true when it reached the disk.</summary>
     public event Action<bool>? Written;

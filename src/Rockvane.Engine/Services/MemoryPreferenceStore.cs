@@ -61,4 +61,6 @@ public class MemoryPreferenceStore : IPreferenceStore
     public virtual void Save() => HasUnsavedChanges = false;
 
     public virtual void Flush() { }
+
+    public virtual string? SaveProblem => null;
 }
