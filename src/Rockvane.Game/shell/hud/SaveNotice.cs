@@ -28,11 +28,13 @@ public sealed class SaveNotice : Component
         var node = new Node("SaveNotice", parent);
         var canvas = node.AddComponent<UICanvas>();
         canvas.SortOrder = UIPanelLoading.CanvasSortOrder + 10;
-        var strip = canvas.Root.Add(new Image("strip", Sprites.Rounded) { CornerRadius = 36, Color = Color.Hex("#23324F") });
-        strip.Place(new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(980, 120), new Vector2(0.5f, 1f));
-        var text = strip.Add(UiStyle.Term("text", JsonFilePreferenceStore.SaveFailedTerm, 44));
-        text.Stretch(30, 10, 30, 10);
+        // Above the bottom buttons, and never in the way of a tap.
+        var strip = canvas.Root.Add(new Image("strip", Sprites.Rounded) { CornerRadius = 36, Color = Color.Hex("#23324F") with { A = 0.92f }, RaycastTarget = false });
+        strip.Place(new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(1000, 110), new Vector2(0.5f, 1f));
+        var text = strip.Add(UiStyle.Term("text", JsonFilePreferenceStore.SaveFailedTerm, 38));
+        text.Stretch(36, 8, 36, 8);
         text.Color = Color.White;
+        text.RaycastTarget = false;
         strip.Active = false;
         return node.AddComponent(new SaveNotice { _strip = strip, _text = text });
     }
