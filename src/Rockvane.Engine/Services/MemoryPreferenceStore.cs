@@ -33,4 +33,6 @@ public class MemoryPreferenceStore : IPreferenceStore
     }
 
     public virtual void Save() { }
+
+    public virtual void Flush() { }
 }

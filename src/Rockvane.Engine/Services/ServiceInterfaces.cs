@@ -46,8 +46,11 @@ public interface IPreferenceStore
     void DeleteKey(string key);
     void DeleteAll();
 
-    /// <summary>Writes everything to disk.</summary>
+    /// <summary>Writes everything to disk (a store may do the writing in the background).</summary>
     void Save();
+
+    /// <summary>Returns once every earlier <see cref="Save"/> is on disk.</summary>
+    void Flush() { }
 }
 
 /// <summary>Read-only text assets by path (authored content), e.g. "levels/level_01.json".</summary>

@@ -80,6 +80,13 @@ public static partial class Data
     /// <summary>Writes everything to disk. <c>Set</c> never saves by itself.</summary>
     public static void Save() => _store.Save();
 
+    /// <summary>Saves and waits until it is on disk: at pause and quit, when the process may end next.</summary>
+    public static void SaveNow()
+    {
+        _store.Save();
+        _store.Flush();
+    }
+
     /// <summary>Empties the store and the caches; afterwards <see cref="Money"/> reads 0 from the cache.</summary>
     public static void Reset()
     {

@@ -12,7 +12,7 @@ public static class GameBootstrap
         var services = world.Services;
         services.DataFolder = new FixedDataFolder(options.DataDir);
         services.Text = new FolderTextResources(options.ContentDir);
-        var prefs = new JsonFilePreferenceStore(options.DataDir);
+        var prefs = new JsonFilePreferenceStore(options.DataDir) { WritesInBackground = true };
         services.Preferences = prefs;
         Data.Use(prefs);
 
@@ -31,7 +31,7 @@ public static class GameBootstrap
         var app = world.Scenes.Persistent.CreateNode("App");
         // The boot scene's persistent singleton saves at pause; runs that skip it (tests, tools) save here.
         if (options.FirstScene != null) app.AddComponent<AppLifecycle>();
-        world.QuitHooks.Add(Data.Save);
+        world.QuitHooks.Add(Data.SaveNow);
 
         world.Scenes.Register(Scenes.SceneLoader, scene => SceneLoader.Build(scene, session.Day));
         world.Scenes.Register(StartScene.Name, scene => StartScene.Build(scene, session));
@@ -47,7 +47,7 @@ public static class GameBootstrap
     {
         protected override void OnApplicationPause(bool paused)
         {
-            if (paused) Data.Save();
+            if (paused) Data.SaveNow();
         }
     }
 }

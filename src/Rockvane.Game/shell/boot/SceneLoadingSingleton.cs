@@ -58,7 +58,7 @@ public sealed class SceneLoadingSingleton : Singleton<SceneLoadingSingleton>
     {
         if (paused)
         {
-            Data.Save();
+            Data.SaveNow();
             Log.Info("PAUSE");
             return;
         }
@@ -70,6 +70,6 @@ public sealed class SceneLoadingSingleton : Singleton<SceneLoadingSingleton>
     protected override void OnApplicationQuit()
     {
         Data.ProgressAdLevel = 0;
-        Data.Save();
+        Data.SaveNow();
     }
 }
