@@ -67,6 +67,13 @@ public sealed partial class Collector : Singleton<Collector>, IChunkCollector, I
     /// <summary>The held chunks, top first.</summary>
     public Chunk[] CopyOfChunks => _chunks.ToArray();
 
+    /// <summary>Adds each held ore chunk to its layer's entry of <paramref name="counts"/>; gold and unknown layers are left out.</summary>
+    public void CountOreByLayer(int[] counts)
+    {
+        foreach (var chunk in _chunks)
+            if (!chunk.IsGoldChunk && chunk.id >= 0 && chunk.id < counts.Length) counts[chunk.id]++;
+    }
+
     public CollectorState CurrentState => _currentState;
 
     public Vector3 boostOffsetGrid => _boostOffsetGrid;
