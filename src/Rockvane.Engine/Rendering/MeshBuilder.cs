@@ -68,16 +68,21 @@ public sealed class MeshBuilder
     public void WriteTo(Mesh mesh)
     {
         if (_vc > Mesh.MaxVertices) throw new InvalidOperationException($"MeshBuilder holds {_vc} vertices; split the mesh (at most {Mesh.MaxVertices}).");
-        var v = mesh.Vertices.Length >= _vc ? mesh.Vertices : new Vector3[_vc];
-        var n = mesh.Normals.Length >= _vc ? mesh.Normals : new Vector3[_vc];
-        var c = mesh.Colors.Length >= _vc ? mesh.Colors : new Color[_vc];
-        var i = mesh.Indices.Length >= _ic ? mesh.Indices : new ushort[_ic];
+        var v = Fit(mesh.Vertices, _vc);
+        var n = Fit(mesh.Normals, _vc);
+        var c = Fit(mesh.Colors, _vc);
+        var i = Fit(mesh.Indices, _ic);
         Array.Copy(_v, v, _vc);
         Array.Copy(_n, n, _vc);
         Array.Copy(_c, c, _vc);
         Array.Copy(_i, i, _ic);
         mesh.Set(v, n, c, i, _vc, _ic);
     }
+
+    // A mesh refilled every frame (particles) grows by a little most frames: doubling settles it after a few
+    // growths, where growing to the exact size allocated almost every frame. A fresh mesh gets the exact size.
+    private static T[] Fit<T>(T[] current, int needed) =>
+        current.Length >= needed ? current : new T[Math.Max(needed, current.Length * 2)];
 
     public Mesh ToMesh(string name = "Mesh")
     {

@@ -24,9 +24,24 @@ public static partial class Data
         return sb.ToString();
     }
 
-    /// <summary>Joined style: [3,0,12] is "3,0,12", an empty list "".</summary>
-    private static string EncodeJoined(IReadOnlyList<int> values) =>
-        string.Join(",", values.Select(v => v.ToString(CultureInfo.InvariantCulture)));
+    /// <summary>
+    /// Joined style: [3,0,12] is "3,0,12", an empty list "". Stores <paramref name="values"/> joined, building the text only when it differs from the stored one:
+    /// the snapshots write the same counts again and again.
+    /// </summary>
+    private static void SetJoined(string key, ReadOnlySpan<int> values)
+    {
+        // 11 characters for any int, one for the comma.
+        Span<char> text = values.Length <= 64 ? stackalloc char[values.Length * 12] : new char[values.Length * 12];
+        int length = 0;
+        for (int i = 0; i < values.Length; i++)
+        {
+            if (i > 0) text[length++] = ',';
+            values[i].TryFormat(text[length..], out int written, provider: CultureInfo.InvariantCulture);
+            length += written;
+        }
+        if (text[..length].SequenceEqual(Get(key, ""))) return;
+        Set(key, new string(text[..length]));
+    }
 
     /// <summary>Strict: every piece must be an integer. A bad value reads as empty and is reported, not repaired.</summary>
     private static List<int> ReadJoined(string key)

@@ -22,7 +22,10 @@ public static partial class Data
     public static float SellZonePercent { get => Get("SellZonePercent", 0f); set => Set("SellZonePercent", value); }
 
     /// <summary>Ore chunks held by the collector, one count per layer scheme.</summary>
-    public static List<int> CollectorChunks { get => ReadJoined("CollectorChunks"); set => Set("CollectorChunks", EncodeJoined(value)); }
+    public static List<int> CollectorChunks { get => ReadJoined("CollectorChunks"); set => SetJoined("CollectorChunks", System.Runtime.InteropServices.CollectionsMarshal.AsSpan(value)); }
+
+    /// <summary>As setting <see cref="CollectorChunks"/>, without a list; nothing is built when the stored counts are the same.</summary>
+    public static void SetCollectorChunks(ReadOnlySpan<int> counts) => SetJoined("CollectorChunks", counts);
 
     /// <summary>Gold still travelling in carts.</summary>
     public static int CartsMoney { get => Get("CartsMoney", 0); set => Set("CartsMoney", value); }

@@ -19,6 +19,10 @@ public static partial class Data
     private static Dictionary<string, float>? _ValuesFloatCache;
     private static Dictionary<string, string>? _ValuesStringCache;
 
+    // The stored form of each short key, built once: a write per frame (a counter, the bed's ore) would
+    // otherwise build its key string every time.
+    private static readonly Dictionary<string, string> _prefixedKeys = new(StringComparer.Ordinal);
+
     public static IPreferenceStore Store => _store;
 
     /// <summary>Backs <see cref="Data"/> with <paramref name="store"/> and forgets every cached value (hosts at boot, tests).</summary>
@@ -32,7 +36,7 @@ public static partial class Data
     {
         var cache = _ValuesIntCache ??= new(StringComparer.Ordinal);
         if (cache.TryGetValue(key, out int v)) return v;
-        v = _store.GetInt(Prefix + key, defaultValue);
+        v = _store.GetInt(Prefixed(key), defaultValue);
         cache[key] = v;
         return v;
     }
@@ -40,14 +44,14 @@ public static partial class Data
     public static void Set(string key, int value)
     {
         (_ValuesIntCache ??= new(StringComparer.Ordinal))[key] = value;
-        _store.SetInt(Prefix + key, value);
+        _store.SetInt(Prefixed(key), value);
     }
 
     public static float Get(string key, float defaultValue)
     {
         var cache = _ValuesFloatCache ??= new(StringComparer.Ordinal);
         if (cache.TryGetValue(key, out float v)) return v;
-        v = _store.GetFloat(Prefix + key, defaultValue);
+        v = _store.GetFloat(Prefixed(key), defaultValue);
         cache[key] = v;
         return v;
     }
@@ -55,14 +59,14 @@ public static partial class Data
     public static void Set(string key, float value)
     {
         (_ValuesFloatCache ??= new(StringComparer.Ordinal))[key] = value;
-        _store.SetFloat(Prefix + key, value);
+        _store.SetFloat(Prefixed(key), value);
     }
 
     public static string Get(string key, string defaultValue)
     {
         var cache = _ValuesStringCache ??= new(StringComparer.Ordinal);
         if (cache.TryGetValue(key, out var v)) return v;
-        v = _store.GetString(Prefix + key, defaultValue);
+        v = _store.GetString(Prefixed(key), defaultValue);
         cache[key] = v;
         return v;
     }
@@ -70,11 +74,18 @@ public static partial class Data
     public static void Set(string key, string value)
     {
         (_ValuesStringCache ??= new(StringComparer.Ordinal))[key] = value;
-        _store.SetString(Prefix + key, value);
+        _store.SetString(Prefixed(key), value);
     }
 
     /// <summary>Writes everything to disk. <c>Set</c> never saves by itself.</summary>
     public static void Save() => _store.Save();
+
+    /// <summary>Saves and waits until it is on disk: at pause and quit, when the process may end next.</summary>
+    public static void SaveNow()
+    {
+        _store.Save();
+        _store.Flush();
+    }
 
     /// <summary>Empties the store and the caches; afterwards <see cref="Money"/> reads 0 from the cache.</summary>
     public static void Reset()
@@ -100,6 +111,12 @@ public static partial class Data
         _ValuesFloatCache?.Clear();
         _ValuesStringCache?.Clear();
         _reportedBadValues.Clear();
+    }
+
+    private static string Prefixed(string key)
+    {
+        if (!_prefixedKeys.TryGetValue(key, out var stored)) _prefixedKeys[key] = stored = Prefix + key;
+        return stored;
     }
 
     // Int-coded booleans: only exactly 1 reads true.

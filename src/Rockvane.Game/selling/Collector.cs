@@ -54,7 +54,7 @@ public sealed partial class Collector : Singleton<Collector>, IChunkCollector, I
     public IReadOnlyDictionary<int, Chunk>? chunkTemplates;
 
     private readonly Stack<Chunk> _chunks = new(256);
-    private readonly Dictionary<Chunk, Action> _landings = new(ReferenceEqualityComparer.Instance);
+    private Action<Chunk>? _onChunkLanded;
     private Vector3 _boostOffsetGrid;
     private CollectorState _currentState = CollectorState.Active;
     private ChunksPool? _chunksPool;
@@ -66,6 +66,13 @@ public sealed partial class Collector : Singleton<Collector>, IChunkCollector, I
 
     /// <summary>The held chunks, top first.</summary>
     public Chunk[] CopyOfChunks => _chunks.ToArray();
+
+    /// <summary>Adds each held ore chunk to its layer's entry of <paramref name="counts"/>; gold and unknown layers are left out.</summary>
+    public void CountOreByLayer(int[] counts)
+    {
+        foreach (var chunk in _chunks)
+            if (!chunk.IsGoldChunk && chunk.id >= 0 && chunk.id < counts.Length) counts[chunk.id]++;
+    }
 
     public CollectorState CurrentState => _currentState;
 
@@ -146,7 +153,7 @@ public sealed partial class Collector : Singleton<Collector>, IChunkCollector, I
         var node = chunk.Node;
         node.SetActive(true);
         node.LocalRotation = RandomRotation();
-        chunk.JumpTo(GetLocalPosition(slot), HopHeight, collectTime, chunksHolder, LandingOf(chunk));
+        chunk.JumpTo(GetLocalPosition(slot), HopHeight, collectTime, chunksHolder, _onChunkLanded ??= OnChunkLanded);
         return true;
     }
 
@@ -245,16 +252,6 @@ public sealed partial class Collector : Singleton<Collector>, IChunkCollector, I
 
     // One landing callback per chunk object, made the first time it flies in: pooled chunks come back,
     // so a running level stops allocating them.
-    private Action LandingOf(Chunk chunk)
-    {
-        if (!_landings.TryGetValue(chunk, out var landing))
-        {
-            landing = () => OnChunkLanded(chunk);
-            _landings.Add(chunk, landing);
-        }
-        return landing;
-    }
-
     private void OnChunkLanded(Chunk chunk)
     {
         collectingChunks.Remove(chunk);

@@ -20,9 +20,8 @@ public sealed class CollectorSnapshot(Collector collector, Func<int>? cartsMoney
         int layers = level.layerSchemes.Count;
         if (_counts.Length != layers) _counts = new int[layers];
         else Array.Clear(_counts);
-        foreach (var chunk in collector.CopyOfChunks)
-            if (!chunk.IsGoldChunk && chunk.id >= 0 && chunk.id < layers) _counts[chunk.id]++;
-        Data.CollectorChunks = [.. _counts];
+        collector.CountOreByLayer(_counts);
+        Data.SetCollectorChunks(_counts);
     }
 
     /// <summary>

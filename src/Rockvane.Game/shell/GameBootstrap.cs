@@ -33,9 +33,8 @@ public static class GameBootstrap
         SaveNotice.Create(app);
         // The boot scene's persistent singleton saves at pause; runs that skip it (tests, tools) save here.
         if (options.FirstScene != null) app.AddComponent<AppLifecycle>();
-        world.QuitHooks.Add(Data.Save);
         // The writer runs in the background: the process must not end before the last save is on disk.
-        world.QuitHooks.Add(Data.Flush);
+        world.QuitHooks.Add(Data.SaveNow);
 
         world.Scenes.Register(Scenes.SceneLoader, scene => SceneLoader.Build(scene, session.Day));
         world.Scenes.Register(StartScene.Name, scene => StartScene.Build(scene, session));
@@ -51,9 +50,7 @@ public static class GameBootstrap
     {
         protected override void OnApplicationPause(bool paused)
         {
-            if (!paused) return;
-            Data.Save();
-            Data.Flush();
+            if (paused) Data.SaveNow();
         }
     }
 }

@@ -26,6 +26,24 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_background_save_writes_the_values_of_its_moment_and_flush_waits_for_it()
+    {
+        var store = new JsonFilePreferenceStore(_dir.Path);
+        for (int i = 1; i <= 200; i++)
+        {
+            store.SetInt("n", i);
+            store.SetString("s", "v" + i);
+            store.Save();
+        }
+        store.SetInt("n", 999); // after the last save: stays in memory only
+        store.Flush();
+
+        var reopened = new JsonFilePreferenceStore(_dir.Path);
+        Assert.Equal(200, reopened.GetInt("n", 0));
+        Assert.Equal("v200", reopened.GetString("s", ""));
+    }
+
+    [Fact]
     public void Saves_the_documented_format_with_keys_as_given()
     {
         var store = new JsonFilePreferenceStore(_dir.Path);

@@ -368,4 +368,21 @@ public sealed class DataTests : DataTestBase
         public int Saves { get; private set; }
         public override void Save() => Saves++;
     }
+
+    [Fact]
+    public void Writing_counters_allocates_nothing()
+    {
+        Data.Money = 1;
+        ClearedBlocks = 1;
+        SetCollectorChunks([3, 0, 12]);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Data.Money = i;
+            ClearedBlocks = i;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([3, 0, 12], CollectorChunks);
+        Assert.Equal(99, Data.Money);
+    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Rockvane.Engine;
 
@@ -14,8 +13,9 @@ public sealed partial class Block
     private const float BumpHold = 0.02f;
     private const int HitsBeforeDamageTutorial = 3;
 
-    private readonly WaitSeconds _damageTextWait = new(DamageTextCooldown);
-    private readonly WaitSeconds _hitCooldownWait = new(0f);
+    // Game-time deadlines checked each frame: a routine per hit would allocate its handle and iterator.
+    private double _damageTextUntil = double.NaN;
+    private double _hitCooldownUntil = double.NaN;
 
     /// <summary>One grinder hit carrying the truck's <paramref name="damage"/> (shown, not subtracted).</summary>
     public void TakeDamage(float damage)
@@ -43,7 +43,7 @@ public sealed partial class Block
             StopGlow();
             DestroyBlock();
         }
-        else StartRoutine(HitCooldown(grinder));
+        else StartHitCooldown(grinder);
 
         CountTutorialHit();
     }
@@ -60,23 +60,27 @@ public sealed partial class Block
             isCrush = true;
         }
         text.SpawnText();
-        StartRoutine(ClearDamageTextFlag());
+        _damageTextUntil = Time.Time + DamageTextCooldown;
     }
 
-    private IEnumerator ClearDamageTextFlag()
+    private void StartHitCooldown(GrinderTrigger? grinder)
     {
-        yield return _damageTextWait;
-        isDamagedText = false;
+        if (grinder != null && grinder.resilience > 0.001f) _hitCooldownUntil = Time.Time + grinder.PushbackCooldown;
+        else isDamaged = false;
     }
 
-    private IEnumerator HitCooldown(GrinderTrigger? grinder)
+    protected override void Update()
     {
-        if (grinder != null && grinder.resilience > 0.001f)
-        {
-            _hitCooldownWait.Duration = grinder.PushbackCooldown;
-            yield return _hitCooldownWait;
-        }
-        isDamaged = false;
+        // Cleared in Update, before the frame's routines, as the waits they replace would have been.
+        if (Elapsed(ref _hitCooldownUntil)) isDamaged = false;
+        if (Elapsed(ref _damageTextUntil)) isDamagedText = false;
+    }
+
+    private bool Elapsed(ref double until)
+    {
+        if (double.IsNaN(until) || Time.Time < until - 1e-9) return false;
+        until = double.NaN;
+        return true;
     }
 
     private void Bump()

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Rockvane.Engine;
 
@@ -13,7 +12,6 @@ public sealed class BlockFragment : Component
     private const float BlinkTime = 0.12f;
     private const float DebrisImpulse = 7f;
     private const float DebrisTriggerDelay = 3f;
-    private static readonly WaitSeconds _debrisTriggerWait = new(DebrisTriggerDelay);
     // Shared by every fragment: grinding runs on the main thread, one contact at a time.
     private static readonly List<Chunk> _nearbyChunks = [];
 
@@ -23,6 +21,8 @@ public sealed class BlockFragment : Component
     // The hit flash runs here, not as a tween: every hit flashes every fragment of the block.
     private float _blinkElapsed = -1f;
     private Color _blinkFrom, _blinkTo;
+    // When debris turns back into a trigger; a deadline, not a routine, so breaking away allocates nothing.
+    private double _triggerAgainAt = double.NaN;
 
     /// <summary>What the fragment measures its distance to (the drill).</summary>
     public Node? target;
@@ -70,6 +70,7 @@ public sealed class BlockFragment : Component
     {
         if (_collider == null) CacheParts();
         isDigged = false;
+        _triggerAgainAt = double.NaN;
         if (_body != null)
         {
             _body.IsKinematic = true;
@@ -122,6 +123,11 @@ public sealed class BlockFragment : Component
     protected override void Update()
     {
         UpdateBlink();
+        if (!double.IsNaN(_triggerAgainAt) && Time.Time >= _triggerAgainAt - 1e-9)
+        {
+            _triggerAgainAt = double.NaN;
+            if (_collider != null) _collider.IsTrigger = true;
+        }
         if (isDigged) return;
         if (target != null && !target.IsDestroyed) distance = Vector3.DistanceSquared(Node.Position, target.Position);
         float maxSquared = maxDistance * maxDistance;
@@ -195,13 +201,7 @@ public sealed class BlockFragment : Component
                 RandomSources.Range(random, 0f, 180f),
                 RandomSources.Range(random, 0f, 180f)), ForceMode.Impulse);
         }
-        StartRoutine(TriggerAgainLater());
-    }
-
-    private IEnumerator TriggerAgainLater()
-    {
-        yield return _debrisTriggerWait;
-        if (_collider != null) _collider.IsTrigger = true;
+        _triggerAgainAt = Time.Time + DebrisTriggerDelay;
     }
 
     protected override Component CloneFor(Node newNode, CloneMap map)
@@ -211,6 +211,7 @@ public sealed class BlockFragment : Component
         copy._collider = null;
         copy._renderer = null;
         copy._blinkElapsed = -1f;
+        copy._triggerAgainAt = double.NaN;
         copy.Block = null;
         copy.target = null;
         return copy;

@@ -21,6 +21,8 @@ public sealed class Chunk : Component
     private Vector3[] _bezierPoints = new Vector3[4];
     private float _bezierSpeed;
     private Action? _onJumpComplete;
+    // A landing handler shared by every chunk (the collector's), told which chunk landed: no closure per chunk.
+    private Action<Chunk>? _onLanded;
 
     /// <summary>A jump is running.</summary>
     public bool jump;
@@ -58,6 +60,7 @@ public sealed class Chunk : Component
         _bezierT = 0f;
         _bezierSpeed = time > 0f ? 1f / time : float.PositiveInfinity;
         _onJumpComplete = onJumpComplete;
+        _onLanded = null;
         jump = true;
     }
 
@@ -66,6 +69,13 @@ public sealed class Chunk : Component
     {
         if (parent != null) Node.SetParent(parent, worldPositionStays: true);
         Jump(localJumpPos, h, time, onJumpComplete);
+    }
+
+    /// <summary>As <see cref="JumpTo(Vector3, float, float, Node?, Action?)"/>, then <paramref name="onLanded"/> with this chunk.</summary>
+    public void JumpTo(Vector3 localJumpPos, float h, float time, Node? parent, Action<Chunk> onLanded)
+    {
+        JumpTo(localJumpPos, h, time, parent);
+        _onLanded = onLanded;
     }
 
     // Stepped after the frame's updates and tweens, so a jump started this frame moves this frame.
@@ -82,8 +92,11 @@ public sealed class Chunk : Component
         Node.LocalPosition = _bezierPoints[3];
         jump = false;
         var done = _onJumpComplete;
+        var landed = _onLanded;
         _onJumpComplete = null;
+        _onLanded = null;
         done?.Invoke();
+        landed?.Invoke(this);
     }
 
     private Vector3 Bezier(float t)
@@ -130,6 +143,7 @@ public sealed class Chunk : Component
         copy._bezierPoints = new Vector3[4];
         copy._bezierT = 2f;
         copy._onJumpComplete = null;
+        copy._onLanded = null;
         copy.jump = false;
         copy.block = null;
         if (BaseMesh != null) copy.BaseMesh = map.Remap(BaseMesh);

@@ -41,6 +41,9 @@ public sealed class GrinderTrigger : Component
     public IBoostState BoostManager = NoBoosts.Instance;
 
     private bool _pushBack;
+    private SplineFollower? _motionFollower;
+    private double _motionStart, _motionTarget;
+    private float _motionDuration, _motionElapsed;
     private double _splineLength;
 
     public bool IsPushingBack => _pushBack;
@@ -90,22 +93,32 @@ public sealed class GrinderTrigger : Component
     {
         _pushBack = true;
         follower.Follow = false;
-        StartRoutine(Motion(follower, start, target, duration));
+        _motionFollower = follower;
+        _motionStart = start;
+        _motionTarget = target;
+        _motionDuration = duration;
+        _motionElapsed = 0f;
     }
 
-    private IEnumerator Motion(SplineFollower follower, double start, double target, float duration)
+    // One routine for as long as the grinder is enabled steps whichever push-back runs: a routine per
+    // push-back would allocate on every hit.
+    protected override void OnEnable() => StartRoutine(PushBackSteps());
+
+    private IEnumerator PushBackSteps()
     {
         // At the end of the frame, after the follower's own update, so the shove wins.
-        float elapsed = 0f;
         while (true)
         {
             yield return Wait.EndOfFrame;
-            elapsed += Time.DeltaTime;
-            follower.Percent = start + (target - start) * (duration > 0f ? elapsed / duration : 1f);
-            if (elapsed < duration) continue;
+            var follower = _motionFollower;
+            if (!_pushBack || follower == null) continue;
+            _motionElapsed += Time.DeltaTime;
+            float duration = _motionDuration;
+            follower.Percent = _motionStart + (_motionTarget - _motionStart) * (duration > 0f ? _motionElapsed / duration : 1f);
+            if (_motionElapsed < duration) continue;
             follower.Follow = true;
             _pushBack = false;
-            yield break;
+            _motionFollower = null;
         }
     }
 
@@ -114,6 +127,7 @@ public sealed class GrinderTrigger : Component
         // A push-back cut short must not leave the truck parked.
         if (!_pushBack) return;
         _pushBack = false;
+        _motionFollower = null;
         var follower = controller.Follower;
         if (follower != null) follower.Follow = true;
     }

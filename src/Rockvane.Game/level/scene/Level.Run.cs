@@ -67,16 +67,14 @@ public sealed partial class Level
     {
         if (!paused || isFinished) return;
         SaveChunks();
-        Data.Save();
-        Data.Flush();
+        Data.SaveNow();
     }
 
     protected override void OnApplicationQuit()
     {
         if (isFinished) return;
         SaveChunks();
-        Data.Save();
-        Data.Flush();
+        Data.SaveNow();
     }
 
     /// <summary>The in-level snapshot; the collector and carts fill it in once they exist.</summary>

@@ -58,9 +58,7 @@ public sealed class SceneLoadingSingleton : Singleton<SceneLoadingSingleton>
     {
         if (paused)
         {
-            // A paused app may never come back: the save is on disk before the pause returns.
-            Data.Save();
-            Data.Flush();
+            Data.SaveNow();
             Log.Info("PAUSE");
             return;
         }
@@ -72,7 +70,6 @@ public sealed class SceneLoadingSingleton : Singleton<SceneLoadingSingleton>
     protected override void OnApplicationQuit()
     {
         Data.ProgressAdLevel = 0;
-        Data.Save();
-        Data.Flush();
+        Data.SaveNow();
     }
 }
