@@ -57,12 +57,8 @@ public static class FrameFigures
         {
             var (world, dir) = Boot(level, autoplay: true);
             for (int i = 0; i < 120; i++) world.Step(1 / 60f);
-            int registered = 0, active = 0;
-            world.ForEachComponent<Component>(c =>
-            {
-                registered++;
-                if (c.IsActiveAndEnabled) active++;
-            });
+            // Counted before the walk starts; the world keeps both.
+            int registered = world.RegisteredCount, active = world.EnabledCount;
             const int frames = 1200;
             var times = new double[frames];
             long tick = Stopwatch.Frequency / 60, next = Stopwatch.GetTimestamp();
