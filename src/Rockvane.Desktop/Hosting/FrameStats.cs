@@ -30,6 +30,9 @@ public sealed class FrameStats
     }
 
     public int Frames { get; private set; }
+
+    /// <summary>The frames ran at a real 60 fps pace (the window, or headless with --paced).</summary>
+    public bool Paced { get; init; }
     public long MeasuredFrames => _measured;
 
     public static long Now => Stopwatch.GetTimestamp();

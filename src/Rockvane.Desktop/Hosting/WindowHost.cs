@@ -22,7 +22,7 @@ public sealed class WindowHost(LaunchOptions options)
 
     public int Run()
     {
-        var stats = new FrameStats(options.Frames);
+        var stats = new FrameStats(options.Frames) { Paced = true }; // 60 fps target
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Rockvane");
