@@ -7,13 +7,15 @@ namespace Rockvane.Bench;
 /// <summary>
 /// Whole-run figures in the headless world: `frames [N]` for the opening scene, `dig [level]` for a
 /// drill digging a level's whole path (default: the largest). Prints time and managed allocation
-/// per frame, and for digging which types the allocations are.
+/// per frame, and for digging which types the allocations are. `paced [level...]` (default 1 and 12)
+/// prints each level's registered and active components and its update time at a real 60 fps pace.
 /// </summary>
 public static class FrameFigures
 {
     public static int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == "dig") return Dig(args.Length > 1 && int.TryParse(args[1], out var l) ? l : 0);
+        if (args.Length > 0 && args[0] == "paced") return Paced(args[1..]);
         if (args.Length > 0 && args[0] == "levels") return Levels(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 3);
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 3000;
         var (world, dir) = Boot(level: 0, autoplay: false);
@@ -38,6 +40,43 @@ public static class FrameFigures
         Measure(world, "steady digging", 300, 200_000, () => lvl.isFinished, sampler);
         sampler.Print(15);
         Directory.Delete(dir, true);
+        return 0;
+    }
+
+    /// <summary>
+    /// Update time with the autoplay digging, one frame each 1/60 s of wall time as a window runs it:
+    /// between frames the caches go cold, which a flat-out loop hides.
+    /// </summary>
+    private static int Paced(string[] args)
+    {
+        var levels = new List<int>();
+        foreach (var a in args)
+            if (int.TryParse(a, out var l)) levels.Add(l);
+        if (levels.Count == 0) levels.AddRange([1, 12]);
+        foreach (var level in levels)
+        {
+            var (world, dir) = Boot(level, autoplay: true);
+            for (int i = 0; i < 120; i++) world.Step(1 / 60f);
+            // Counted before the walk starts; the world keeps both.
+            int registered = world.RegisteredCount, active = world.EnabledCount;
+            const int frames = 1200;
+            var times = new double[frames];
+            long tick = Stopwatch.Frequency / 60, next = Stopwatch.GetTimestamp();
+            for (int f = 0; f < frames; f++)
+            {
+                next += tick;
+                long wait = next - Stopwatch.GetTimestamp();
+                if (wait > 0) Thread.Sleep(TimeSpan.FromTicks(wait * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+                long t0 = Stopwatch.GetTimestamp();
+                world.Update(1 / 60f);
+                times[f] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+                world.EndFrame();
+            }
+            Array.Sort(times);
+            Console.WriteLine($"level {level}: {registered} components registered, {active} active ({active * 100 / Math.Max(1, registered)} %); "
+                + $"paced update mean {times.Average():F3} ms, p50 {times[frames / 2]:F3} ms, p99 {times[frames * 99 / 100]:F3} ms");
+            Directory.Delete(dir, true);
+        }
         return 0;
     }
 

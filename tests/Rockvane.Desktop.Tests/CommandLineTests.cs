@@ -89,7 +89,7 @@ public class CommandLineTests
         var command = Parse("--frames", "x", "--bogus", "--help");
         Assert.True(command.ShowHelp);
         Assert.Null(command.Error);
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--report", "--dev", "--crash-after", "--help" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--paced", "--frames", "--screenshot", "--autoplay", "--seed", "--report", "--dev", "--crash-after", "--help" })
             Assert.Contains(option, CommandLine.HelpText);
     }
 

@@ -54,12 +54,12 @@ public sealed class HostProcessTests : IDisposable
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    private static void AssertReport(string path, int frames, params string[] windowFields)
+    private static void AssertReport(string path, int frames, params string[] extraFields)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         var r = doc.RootElement;
         string[] fields = ["frames", "seconds", "scene", "level", "money", "bars", "on_level", "finished_levels",
-            "exceptions", "log_errors", "update_ms", "draw_ms", "alloc_bytes_per_frame", "peak_working_set_mb", .. windowFields];
+            "exceptions", "log_errors", "update_ms", "draw_ms", "alloc_bytes_per_frame", "peak_working_set_mb", .. extraFields];
         Assert.Equal(fields.Order(), r.EnumerateObject().Select(p => p.Name).Order());
         Assert.Equal(frames, r.GetProperty("frames").GetInt32());
         Assert.Equal(JsonValueKind.String, r.GetProperty("scene").ValueKind);
@@ -70,7 +70,7 @@ public sealed class HostProcessTests : IDisposable
         Assert.Equal(0, r.GetProperty("exceptions").GetInt32());
         Assert.Equal(0, r.GetProperty("log_errors").GetInt32());
         Assert.InRange(r.GetProperty("peak_working_set_mb").GetDouble(), 1, 4096);
-        foreach (var timing in new[] { "update_ms", "draw_ms" })
+        foreach (var timing in extraFields.Contains("update_ms_paced") ? ["update_ms", "draw_ms", "update_ms_paced"] : new[] { "update_ms", "draw_ms" })
         {
             var t = r.GetProperty(timing);
             Assert.Equal(new[] { "max", "mean", "p50", "p99" }, t.EnumerateObject().Select(p => p.Name).Order());
@@ -94,6 +94,19 @@ public sealed class HostProcessTests : IDisposable
         Assert.True(Directory.Exists(Path.Combine(_dir, "data")));
     }
 
+    [Fact]
+    public void A_paced_headless_run_takes_real_time_and_reports_its_update_timing()
+    {
+        string report = Path.Combine(_dir, "paced.json");
+        var clock = Stopwatch.StartNew();
+        var result = Run(["--headless", "--paced", "--frames", "240", "--report", report, "--data-dir", Path.Combine(_dir, "data")]);
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        Assert.True(clock.Elapsed.TotalSeconds >= 4, $"240 paced frames took {clock.Elapsed.TotalSeconds:F1} s");
+        AssertReport(report, 240, "update_ms_paced");
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.True(doc.RootElement.GetProperty("update_ms_paced").GetProperty("max").GetDouble() > 0);
+    }
+
     [WindowFact]
     public void Window_run_saves_a_screenshot_of_the_scene_and_a_report()
     {
@@ -102,7 +115,7 @@ public sealed class HostProcessTests : IDisposable
         var result = Run(["--frames", "200", "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(_dir, "data")]);
         Assert.True(result.ExitCode == 0, result.Stderr);
         Assert.True(File.Exists(shot), "no screenshot written");
-        AssertReport(report, 200, "first_frame_ms", "first_level_frame_ms");
+        AssertReport(report, 200, "first_frame_ms", "first_level_frame_ms", "update_ms_paced");
         using (var doc = JsonDocument.Parse(File.ReadAllText(report)))
         {
             // Counted from the process start: the first frame comes first, the level's after the loading screen.

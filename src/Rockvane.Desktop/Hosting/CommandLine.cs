@@ -22,6 +22,7 @@ public static class CommandLine
 
           --data-dir DIR      where saves live (default $XDG_DATA_HOME/rockvane, else ~/.local/share/rockvane)
           --headless          no window and no sound; fixed 1/60 s steps as fast as the machine allows
+          --paced             headless: one frame each 1/60 s of wall time, as the window runs (report: update_ms_paced)
           --frames N          quit after N frames, as a window close does (headless default: {LaunchOptions.DefaultHeadlessFrames})
           --screenshot FILE   save a PNG of the last frame before quitting (window only)
           --autoplay          let the built-in player play
@@ -44,7 +45,7 @@ public static class CommandLine
 
         string? dataDir = null, screenshot = null, report = null;
         int? frames = null, seed = null, crashAfter = null;
-        bool headless = false, autoplay = false, dev = false;
+        bool headless = false, paced = false, autoplay = false, dev = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -61,6 +62,7 @@ public static class CommandLine
             switch (arg)
             {
                 case "--headless": error = NoValue(arg, inlineValue); headless = true; break;
+                case "--paced": error = NoValue(arg, inlineValue); paced = true; break;
                 case "--autoplay": error = NoValue(arg, inlineValue); autoplay = true; break;
                 case "--dev": error = NoValue(arg, inlineValue); dev = true; break;
                 case "--data-dir": error = TakePath(args, ref i, arg, inlineValue, out dataDir); break;
@@ -94,6 +96,7 @@ public static class CommandLine
         {
             DataDir = dataDir ?? DefaultDataDir(getEnv),
             Headless = headless,
+            Paced = paced,
             Frames = frames,
             ScreenshotPath = screenshot,
             Autoplay = autoplay,

@@ -33,6 +33,9 @@ public sealed class FrameStats
 
     /// <summary>Filled by the window host; empty in a headless run.</summary>
     public StartupTimes Startup { get; } = new();
+
+    /// <summary>The frames ran at a real 60 fps pace (the window, or headless with --paced).</summary>
+    public bool Paced { get; init; }
     public long MeasuredFrames => _measured;
 
     public static long Now => Stopwatch.GetTimestamp();

@@ -4,7 +4,8 @@ using Rockvane.Game;
 namespace Rockvane.Desktop.Hosting;
 
 /// <summary>
-/// The game without window or sound, stepped at a fixed 1/60 s as fast as the machine allows.
+/// The game without window or sound, stepped at a fixed 1/60 s as fast as the machine allows, or
+/// with --paced one step each 1/60 s of wall time.
 /// Runs <see cref="LaunchOptions.Frames"/> frames, or <see cref="LaunchOptions.DefaultHeadlessFrames"/>.
 /// </summary>
 public sealed class HeadlessHost(LaunchOptions options)
@@ -14,7 +15,8 @@ public sealed class HeadlessHost(LaunchOptions options)
     public int Run()
     {
         int frames = options.Frames ?? LaunchOptions.DefaultHeadlessFrames;
-        var stats = new FrameStats(frames);
+        var stats = new FrameStats(frames) { Paced = options.Paced };
+        var pacer = new FramePacer(Step);
         GameSession? session = null;
         int escaped = 0;
         World? world = null;
@@ -26,6 +28,7 @@ public sealed class HeadlessHost(LaunchOptions options)
             session = GameStart.Start(world, options);
             for (int i = 0; i < frames && !end.QuitAsked; i++)
             {
+                if (options.Paced) pacer.WaitForNextFrame();
                 stats.BeginFrame();
                 long t0 = FrameStats.Now;
                 world.Update(Step);

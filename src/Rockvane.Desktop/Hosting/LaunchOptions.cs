@@ -9,6 +9,9 @@ public sealed record LaunchOptions
     public required string DataDir { get; init; }
     public bool Headless { get; init; }
 
+    /// <summary>Headless: one frame per 1/60 s of wall time, as the window runs, for update_ms_paced.</summary>
+    public bool Paced { get; init; }
+
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 

@@ -22,7 +22,7 @@ public sealed class WindowHost(LaunchOptions options)
 
     public int Run()
     {
-        var stats = new FrameStats(options.Frames);
+        var stats = new FrameStats(options.Frames) { Paced = true }; // 60 fps target
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Opening the window is ~100 ms of native work; the glyphs, the sound and the game's boot
         // (none of which needs the window) are made on workers meanwhile.

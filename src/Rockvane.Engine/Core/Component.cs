@@ -27,6 +27,10 @@ public abstract class Component
     private bool _awoken;
     internal bool Started;
     internal bool Registered;
+    /// <summary>Registration order in its world; the active lists are sorted by it.</summary>
+    internal long Seq;
+    /// <summary>The world whose active lists hold this component while it is enabled.</summary>
+    internal World? ListedIn;
     private bool _destroyed;
 
     public Node Node => _node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node.");
@@ -75,11 +79,13 @@ public abstract class Component
         _effectivelyEnabled = want;
         if (want)
         {
+            _node.World!.Enlist(this);
             if (!Started) _node.World!.QueueStart(this);
             Run(Hook.OnEnable);
         }
         else
         {
+            ListedIn?.Delist(this);
             _node.World?.Routines.StopAll(this);
             _node.World?.Physics.OnColliderOwnerDisabled(this);
             Run(Hook.OnDisable);
@@ -135,6 +141,7 @@ public abstract class Component
         if (_effectivelyEnabled)
         {
             _effectivelyEnabled = false;
+            ListedIn?.Delist(this);
             _node?.World?.Routines.StopAll(this);
             _node?.World?.Physics.OnColliderOwnerDisabled(this);
             Run(Hook.OnDisable);
@@ -181,6 +188,7 @@ public abstract class Component
         copy._awoken = false;
         copy.Started = false;
         copy.Registered = false;
+        copy.ListedIn = null;
         copy._destroyed = false;
         return copy;
     }

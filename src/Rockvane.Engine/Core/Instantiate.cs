@@ -19,11 +19,16 @@ public sealed partial class Node
         return copy;
     }
 
-    public static Node Instantiate(Node original, Vector3 position, Quaternion rotation, Node? parent = null, Scene? scene = null)
+    /// <summary>
+    /// Copies at a world pose. With <paramref name="active"/> false the copy is switched off before it
+    /// goes live, so it wakes only when first switched on (no Awake, OnEnable and OnDisable at once).
+    /// </summary>
+    public static Node Instantiate(Node original, Vector3 position, Quaternion rotation, Node? parent = null, Scene? scene = null, bool active = true)
     {
         var map = new CloneMap();
         var copy = CopyTree(original, map);
         foreach (var fix in map.FixUps) fix();
+        if (!active) copy._activeSelf = false;
         copy._localPosition = position;
         copy._localRotation = rotation;
         if (parent != null)

@@ -62,6 +62,15 @@ public sealed class World
     private readonly List<Node> _destroyNodes = [];
     private readonly List<Component> _destroyComponents = [];
     private int _holes;
+    private long _nextSeq;
+
+    // Enabled components, by what the frame or a system asks for: the two frame hooks, and a list per
+    // kind that CollectActive was asked for. KindsOf caches, per concrete type, the lists it joins.
+    private readonly ActiveList _updaters = new();
+    private readonly ActiveList _lateUpdaters = new();
+    private readonly Dictionary<Type, ActiveList> _kinds = [];
+    private readonly Dictionary<Type, ActiveList[]> _listsOfType = [];
+    private int _enabledCount;
 
     public World(Services? services = null, int? seed = null, IWallClock? wallClock = null)
     {
@@ -95,21 +104,23 @@ public sealed class World
         Physics.Step(Time.DeltaTime);
         for (int i = 0; i < InputProviders.Count; i++) InputProviders[i](Input);
         UI.ProcessInput(Input);
-        int count = _components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = _components[i];
-            if (c != null && c.Started && c.IsActiveAndEnabled && !c.IsDestroyed) RunHook(c, Hook.Update);
-        }
+        RunFrameHook(_updaters, Hook.Update);
         Routines.Tick(RoutinePhase.Update);
         Tweens.Tick();
-        count = _components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = _components[i];
-            if (c != null && c.Started && c.IsActiveAndEnabled && !c.IsDestroyed) RunHook(c, Hook.LateUpdate);
-        }
+        RunFrameHook(_lateUpdaters, Hook.LateUpdate);
         Scenes.Tick();
+    }
+
+    // Only enabled components that override the hook are on the list, in registration order.
+    private void RunFrameHook(ActiveList list, Hook hook)
+    {
+        list.BeginWalk();
+        try
+        {
+            while (list.Next(out var c))
+                if (c.Started && !c.IsDestroyed) RunHook(c, hook);
+        }
+        finally { list.EndWalk(); }
     }
 
     /// <summary>After drawing: end-of-frame routines, then deferred destruction.</summary>
@@ -176,6 +187,7 @@ public sealed class World
     {
         if (c.Registered) return;
         c.Registered = true;
+        c.Seq = _nextSeq++;
         _componentIndex[c] = _components.Count;
         _components.Add(c);
     }
@@ -212,12 +224,59 @@ public sealed class World
     /// <summary>Collects every live, active and enabled component of a kind.</summary>
     public void CollectActive<T>(List<T> results) where T : class
     {
+        if (!_kinds.TryGetValue(typeof(T), out var list)) list = AddKind(typeof(T));
+        list.CopyTo(results);
+    }
+
+    /// <summary>Components that have woken in this world and are not destroyed.</summary>
+    public int RegisteredCount => _componentIndex.Count;
+
+    /// <summary>Components enabled on an active node right now.</summary>
+    public int EnabledCount => _enabledCount;
+
+    private ActiveList AddKind(Type kind)
+    {
+        var list = new ActiveList();
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c != null && c.IsActiveAndEnabled && !c.IsDestroyed && c is T t) results.Add(t);
+            if (c != null && c.ListedIn == this && kind.IsInstanceOfType(c)) list.Add(c);
         }
+        _kinds.Add(kind, list);
+        _listsOfType.Clear();
+        return list;
+    }
+
+    /// <summary>A component became enabled on an active node: it joins the lists of its kinds.</summary>
+    internal void Enlist(Component c)
+    {
+        c.ListedIn = this;
+        _enabledCount++;
+        var lists = ListsOf(c.GetType());
+        for (int i = 0; i < lists.Length; i++) lists[i].Add(c);
+    }
+
+    internal void Delist(Component c)
+    {
+        c.ListedIn = null;
+        _enabledCount--;
+        var lists = ListsOf(c.GetType());
+        for (int i = 0; i < lists.Length; i++) lists[i].Remove(c);
+    }
+
+    private ActiveList[] ListsOf(Type type)
+    {
+        if (_listsOfType.TryGetValue(type, out var lists)) return lists;
+        var found = new List<ActiveList>();
+        var hooks = FrameHooks.Of(type);
+        if ((hooks & FrameHooks.Kind.Update) != 0) found.Add(_updaters);
+        if ((hooks & FrameHooks.Kind.LateUpdate) != 0) found.Add(_lateUpdaters);
+        foreach (var (kind, list) in _kinds)
+            if (kind.IsAssignableFrom(type)) found.Add(list);
+        lists = found.ToArray();
+        _listsOfType.Add(type, lists);
+        return lists;
     }
 
     // ---- finding ----

@@ -138,10 +138,9 @@ public sealed partial class Block : Component
         do direction = RandomOnSphere(random);
         while (direction.Y < -0.4f);
         var position = FirstChildPosition + direction * spawnRadius + new Vector3(0f, offsetY, 0f);
-        var chunk = Chunk.Create(template, position, RandomRotation(), chunksHolder, Node.Scene);
+        var chunk = Chunk.Create(template, position, RandomRotation(), chunksHolder, Node.Scene, active: false);
         chunk.block = this;
         chunks.Add(chunk);
-        chunk.Node.SetActive(false);
         return chunk;
     }
 
@@ -176,7 +175,8 @@ public sealed partial class Block : Component
         {
             var r = RandomInSphere(random);
             var position = new Vector3(first.X + r.X * spawnRadius, first.Y + goldChunkOffset, first.Z + r.Z * spawnRadius);
-            var chunk = Chunk.Create(goldChunkTemplate, position, RandomRotation(), chunksHolder, Node.Scene);
+            // In line with the block: a block in a hidden layer keeps its chunks hidden, unwoken.
+            var chunk = Chunk.Create(goldChunkTemplate, position, RandomRotation(), chunksHolder, Node.Scene, active: IsActiveAndEnabled);
             chunk.block = this;
             chunks.Add(chunk);
         }
@@ -246,6 +246,9 @@ public sealed partial class Block : Component
         // A destroyed block has handed its chunks on; they no longer follow it.
         if (!_isDestroyed) SetChunksActive(false);
     }
+
+    /// <summary>Brings every chunk in line with the block: shown while it is enabled, hidden otherwise.</summary>
+    public void AlignChunks() => SetChunksActive(IsActiveAndEnabled && !_isDestroyed);
 
     private void SetChunksActive(bool active)
     {

@@ -130,10 +130,10 @@ public sealed class Chunk : Component
         if (renderer != null) renderer.Material.Color = color;
     }
 
-    /// <summary>Copies <paramref name="template"/> at a world pose under <paramref name="parent"/>.</summary>
-    public static Chunk Create(Chunk template, Vector3 position, Quaternion rotation, Node? parent, Scene? scene = null)
+    /// <summary>Copies <paramref name="template"/> at a world pose under <paramref name="parent"/>, switched on or off.</summary>
+    public static Chunk Create(Chunk template, Vector3 position, Quaternion rotation, Node? parent, Scene? scene = null, bool active = true)
     {
-        var node = Node.Instantiate(template.Node, position, rotation, parent, scene);
+        var node = Node.Instantiate(template.Node, position, rotation, parent, scene, active);
         return node.GetComponent<Chunk>()!;
     }
 

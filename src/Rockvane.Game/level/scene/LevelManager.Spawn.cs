@@ -117,7 +117,8 @@ public sealed partial class LevelManager
         var result = new List<Block>(plan.Blocks.Count);
         foreach (var planned in plan.Blocks)
         {
-            var node = Node.Instantiate(blockTemplate.Node, level.WorldPosition(planned.Id), Quaternion.Identity, level.Node);
+            // Straight into its layer, switched off: a block wakes only when its layer is shown.
+            var node = Node.Instantiate(blockTemplate.Node, level.WorldPosition(planned.Id), Quaternion.Identity, layers[planned.Id.Y]);
             var b = node.GetComponent<Block>()!;
             b.id = planned.Id;
             node.Name = planned.Id.ToString();
@@ -125,7 +126,6 @@ public sealed partial class LevelManager
             b.isSellZoneBlock = planned.IsSellZoneBlock;
             b.goldChunksAmount = planned.GoldChunksAmount;
             b.chunksHolder = chunksParent;
-            node.SetParent(layers[planned.Id.Y], worldPositionStays: true);
             b.numberOnLayer = planned.NumberOnLayer;
             b.numberLayer = planned.Id.Y;
             b.blocksOnLayer = plan.BlocksOnLayer;

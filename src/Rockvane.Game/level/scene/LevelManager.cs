@@ -67,13 +67,10 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         if (!Library.Contains(id)) throw new FatalGameException(Library.MissingLevelMessage(id));
         SpawnLevel(id);
 
-        // Blocks show or hide their chunks as they are enabled; toggling each container twice brings
-        // the chunks made during the build into line with their layer.
-        foreach (var layer in layers)
-        {
-            layer.SetActive(!layer.ActiveSelf);
-            layer.SetActive(!layer.ActiveSelf);
-        }
+        // The chunks made during the build follow their block's layer: shown in a visible layer,
+        // hidden in a hidden one. Set directly, so nothing in a hidden layer wakes before it shows.
+        foreach (var block in currentLevel!.blocks.Values)
+            if (!block.IsDestroyed) block.AlignChunks();
 
         Water = LevelScenery.CreateWater(Node.Scene!, currentLevel!, currentCityTile);
         var follower = Services.Truck.Follower;
