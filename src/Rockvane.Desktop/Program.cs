@@ -10,9 +10,9 @@ public static class Program
         if (command.ShowHelp) { Console.Out.Write(CommandLine.HelpText); return 0; }
         if (command.Error != null) { Console.Error.WriteLine($"rockvane: {command.Error}\n{CommandLine.HelpHint}"); return 2; }
         var options = command.Options!;
+        // Nothing is written before the display is known to be there.
+        if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string problem) { Console.Error.WriteLine(problem); return 2; }
         if (StartChecks.Problem(options) is string bad) { Console.Error.WriteLine(bad); return 2; }
-        if (options.Headless) return new HeadlessHost(options).Run();
-        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string problem) { Console.Error.WriteLine(problem); return 2; }
-        return new WindowHost(options).Run();
+        return options.Headless ? new HeadlessHost(options).Run() : new WindowHost(options).Run();
     }
 }

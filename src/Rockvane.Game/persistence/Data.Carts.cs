@@ -1,3 +1,5 @@
+using Rockvane.Engine;
+
 namespace Rockvane.Game;
 
 // Owned carts and cart-tier announcements.
@@ -18,15 +20,22 @@ public static partial class Data
                 return [0];
             }
             var result = new List<int>();
+            bool clamped = false;
             foreach (var piece in stored.Split(','))
-                if (TryParseInt(piece, out int v)) result.Add(v);
+            {
+                if (!TryParseInt(piece, out int v)) continue;
+                if (result.Count == MaxCarts || v < 0 || v > MaxCartTier) clamped = true;
+                if (result.Count < MaxCarts) result.Add(Math.Clamp(v, 0, MaxCartTier));
+            }
+            if (clamped && _reportedOutOfRange.Add("Carts"))
+                Log.Warning($"Saved value {Prefix}Carts holds tiers outside 0..{MaxCartTier} or more than {MaxCarts} carts; using the ones in range.");
             return result;
         }
         set => Set("Carts", EncodeTrailingComma(value));
     }
 
     /// <summary>Highest cart tier shown so far.</summary>
-    public static int maxCartLevel { get => Get("MaxCartLevel", 0); set => Set("MaxCartLevel", value); }
+    public static int maxCartLevel { get => GetWithin("MaxCartLevel", 0, 0, MaxCartTier); set => Set("MaxCartLevel", value); }
 
     /// <summary>Cart tier <paramref name="lvl"/> was announced.</summary>
     public static bool GetCartUnlocked(int lvl) => GetBool("CartUnlocked_" + Decimal(lvl), false);

@@ -8,7 +8,7 @@ public static partial class Data
     /// <summary>Current price of skipping an upgrade wait.</summary>
     public static int SkipPrice { get => Get("SkipPrice", 100); set => Set("SkipPrice", value); }
 
-    public static int GetUpgrade(UpgradeType type) => Get(UpgradeKey(type), 0);
+    public static int GetUpgrade(UpgradeType type) => GetWithin(UpgradeKey(type), 0, 0, MaxUpgradeLevel);
     public static void SetUpgrade(UpgradeType type, int value) => Set(UpgradeKey(type), value);
 
     // The key is the member name, e.g. "AddCart_UpgradeLevel".

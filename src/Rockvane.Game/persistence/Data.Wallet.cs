@@ -5,15 +5,15 @@ public static partial class Data
 {
     public static readonly Int3 NothingCleared = new(0, -1, 0);
 
-    public static int Money { get => Get("Money", 0); set => Set("Money", value); }
-    public static int Bars { get => Get("Bars", 0); set => Set("Bars", value); }
-    public static int BarsOnLevel { get => Get("BarsOnLevel", 0); set => Set("BarsOnLevel", value); }
+    public static int Money { get => GetCount("Money"); set => Set("Money", value); }
+    public static int Bars { get => GetCount("Bars"); set => Set("Bars", value); }
+    public static int BarsOnLevel { get => GetCount("BarsOnLevel"); set => Set("BarsOnLevel", value); }
 
     /// <summary>Id of the last destroyed block of the loop; <see cref="NothingCleared"/> before the first.</summary>
     public static Int3 lastClearedBlock { get => ReadInt3("LastClearedBlock", NothingCleared); set => WriteInt3("LastClearedBlock", value); }
 
     /// <summary>Count of destroyed blocks in the running level.</summary>
-    public static int ClearedBlocks { get => Get("LevelBonusClearedBlock", 0); set => Set("LevelBonusClearedBlock", value); }
+    public static int ClearedBlocks { get => GetCount("LevelBonusClearedBlock"); set => Set("LevelBonusClearedBlock", value); }
 
     /// <summary>Block id where the sell zone stands; (0,0,0) until it first moves.</summary>
     public static Int3 CurrentSellZone { get => ReadInt3("CurrentSellZone", Int3.Zero); set => WriteInt3("CurrentSellZone", value); }
@@ -28,5 +28,5 @@ public static partial class Data
     public static void SetCollectorChunks(ReadOnlySpan<int> counts) => SetJoined("CollectorChunks", counts);
 
     /// <summary>Gold still travelling in carts.</summary>
-    public static int CartsMoney { get => Get("CartsMoney", 0); set => Set("CartsMoney", value); }
+    public static int CartsMoney { get => GetCount("CartsMoney"); set => Set("CartsMoney", value); }
 }

@@ -111,6 +111,7 @@ public static partial class Data
         _ValuesFloatCache?.Clear();
         _ValuesStringCache?.Clear();
         _reportedBadValues.Clear();
+        _reportedOutOfRange.Clear();
     }
 
     private static string Prefixed(string key)

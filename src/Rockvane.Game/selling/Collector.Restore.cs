@@ -13,22 +13,35 @@ public sealed partial class Collector
     public void LoadChunks(IReadOnlyList<int> chunks, IReadOnlyList<LayerScheme> layerSchemes)
     {
         if (chunks.Count != layerSchemes.Count) return;
+        // A bed holds a few times its capacity at most; a damaged save asking for more gets that much.
+        int room = Math.Max(MinRestoreRoom, maxChunks * RestoreRoomPerCapacity);
         var templates = chunkTemplates ?? LevelManager.Instance?.chunks
             ?? throw new InvalidOperationException("No chunk templates to restore the collector from.");
         for (int i = 0; i < chunks.Count; i++)
         {
             Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "chunk number {0}: {1}", i, chunks[i]));
             var template = templates[layerSchemes[i].ChunkId];
-            for (int n = 0; n < chunks[i]; n++) Restore(template, i);
+            int count = Math.Clamp(chunks[i], 0, room);
+            if (count != chunks[i]) Log.Warning($"Saved bed asks for {chunks[i]} chunks of layer {i}; restoring {count}.");
+            room -= count;
+            for (int n = 0; n < count; n++) Restore(template, i);
         }
         UpdateUICapacity();
     }
 
+    /// <summary>A restored bed holds at most this many times the capacity (or <see cref="MinRestoreRoom"/>).</summary>
+    public const int RestoreRoomPerCapacity = 5, MinRestoreRoom = 300;
+
     /// <summary>The wonder level's refill: every saved chunk is of <paramref name="template"/>.</summary>
     public void LoadChunks(IReadOnlyList<int> chunks, Chunk template)
     {
+        int room = Math.Max(MinRestoreRoom, maxChunks * RestoreRoomPerCapacity);
         for (int i = 0; i < chunks.Count; i++)
-            for (int n = 0; n < chunks[i]; n++) Restore(template, i);
+        {
+            int count = Math.Clamp(chunks[i], 0, room);
+            room -= count;
+            for (int n = 0; n < count; n++) Restore(template, i);
+        }
         UpdateUICapacity();
     }
 

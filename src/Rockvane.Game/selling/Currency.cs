@@ -85,7 +85,8 @@ public sealed partial class Currency : Component
             Log.Warning($"{currencyType}: cannot spend {-amount} with {_currencyCount}");
             return false;
         }
-        _currencyCount += amount;
+        // Held at the top instead of wrapping round to a negative count.
+        _currencyCount = Data.AddSaturating(_currencyCount, amount);
         Save(currencyType, _currencyCount);
         RefreshCounter();
         onCurrencyCountChanged?.Invoke(this);

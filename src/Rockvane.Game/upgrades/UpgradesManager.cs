@@ -98,7 +98,13 @@ public sealed class UpgradesManager : Singleton<UpgradesManager>, IUpgradeValues
 
     public float GetPerValue(UpgradeType type) => TryGetData(type, out var data) ? data.valuePerLevel : 0f;
 
-    public int GetLevel(UpgradeType type) => Data.GetUpgrade(type);
+    /// <summary>The saved level, held to the upgrade's top level when it has one.</summary>
+    public int GetLevel(UpgradeType type)
+    {
+        int level = Data.GetUpgrade(type);
+        int top = GetMaxLevel(type);
+        return top > 0 && level > top ? top : level;
+    }
 
     int ICartUpgrades.AddCartLevel => GetLevel(UpgradeType.AddCart);
 
