@@ -40,6 +40,8 @@ public sealed class WindowHost(LaunchOptions options)
             catch (AggregateException) { }
             return 2;
         }
+        // A display that goes away takes the process with it: the save comes first.
+        DisplayLoss.Install(Rockvane.Game.Data.SaveNow);
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape closes the top panel, not the game
         Raylib.SetTargetFPS(60);
