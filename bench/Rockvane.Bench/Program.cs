@@ -5,7 +5,7 @@ namespace Rockvane.Bench;
 /// <summary>
 /// `dotnet run -c Release --project bench/Rockvane.Bench -- --filter *` runs every benchmark;
 /// `-- frames` prints whole-run figures without the benchmark harness; `-- bare-window` times a bare
-/// window's first frame.
+/// window's first frame; `-- save` what a save costs the frame.
 /// </summary>
 public static class Program
 {
@@ -13,6 +13,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "frames") return FrameFigures.Run(args[1..]);
         if (args.Length > 0 && args[0] == "bare-window") return BareWindow.Run();
+        if (args.Length > 0 && args[0] == "save") return SaveFigures.Run();
         return RunBenchmarks(args);
     }
 
