@@ -3,15 +3,15 @@ using Rockvane.Engine;
 namespace Rockvane.Game;
 
 /// <summary>
-/// Progress reaches the disk within a second: the first change after a save starts a one-second wait
+/// Progress reaches the disk within a second: the first change after a save starts a short wait
 /// (real time, so a paused game or an ad on screen saves too), then the store is saved. A running level
 /// first writes its snapshot of the bed and the cart gold, so what reaches disk never counts the same
 /// gold twice.
 /// </summary>
 public sealed class AutoSave : Singleton<AutoSave>
 {
-    /// <summary>Seconds from the first unsaved change to its save.</summary>
-    public const double Delay = 1.0;
+    /// <summary>Seconds from the first unsaved change to its save: under a second, so that with the write it is on disk within one.</summary>
+    public const double Delay = 0.9;
 
     private double _firstChange = -1;
 
