@@ -53,9 +53,10 @@ public sealed class HostEndingTests : IDisposable
     [Fact]
     public void A_crash_keeps_what_was_saved_in_the_last_second_and_runs_no_quit_path()
     {
-        int n = 700 + new Random().Next(600);
+        // Paced, so that a second of play is a second of wall time for the background writer too.
+        int n = 420 + new Random().Next(300);
         string crashed = Path.Combine(_dir, "crashed"), report = Path.Combine(_dir, "crash-report.json");
-        var crash = HostProcessTests.Run(["--headless", "--autoplay", "--seed", "3", "--frames", "100000000", "--crash-after", n.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", crashed, "--report", report]);
+        var crash = HostProcessTests.Run(["--headless", "--paced", "--autoplay", "--seed", "3", "--frames", "100000000", "--crash-after", n.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", crashed, "--report", report]);
         Assert.NotEqual(0, crash.ExitCode);
         Assert.Contains($"after frame {n} (--crash-after)", crash.Stderr);
         Assert.False(File.Exists(report), "a crash wrote the report");
