@@ -49,12 +49,14 @@ public sealed class HostProcessTests : IDisposable
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    private static void AssertReport(string path, int frames)
+    private static void AssertReport(string path, int frames, bool window = false)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         var r = doc.RootElement;
         string[] fields = ["frames", "seconds", "scene", "level", "money", "bars", "on_level", "finished_levels",
             "exceptions", "log_errors", "update_ms", "draw_ms", "alloc_bytes_per_frame", "peak_working_set_mb"];
+        // Only the window host draws, so only it counts draw calls.
+        if (window) fields = [.. fields, "draw_calls"];
         Assert.Equal(fields.Order(), r.EnumerateObject().Select(p => p.Name).Order());
         Assert.Equal(frames, r.GetProperty("frames").GetInt32());
         Assert.Equal(JsonValueKind.String, r.GetProperty("scene").ValueKind);
@@ -97,7 +99,8 @@ public sealed class HostProcessTests : IDisposable
         var result = Run(["--frames", "200", "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(_dir, "data")]);
         Assert.True(result.ExitCode == 0, result.Stderr);
         Assert.True(File.Exists(shot), "no screenshot written");
-        AssertReport(report, 200);
+        AssertReport(report, 200, window: true);
+        Assert.InRange(JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("draw_calls").GetDouble(), 1, 200);
 
         var image = Raylib.LoadImage(shot);
         try

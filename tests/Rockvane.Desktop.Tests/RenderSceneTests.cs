@@ -197,6 +197,8 @@ public sealed class RenderSceneTests
 
         InWindow(renderer =>
         {
+            // A mesh this small is merged into the frame's batch otherwise.
+            renderer.Merging = false;
             Assert.Equal(new RlColor(255, 0, 0, 255), CentreAfterFrame(renderer, s));
             Assert.Equal(new RlColor(255, 0, 0, 255), CentreAfterFrame(renderer, s));
             Assert.Equal((1, 0), (renderer.Meshes.Uploads, renderer.Meshes.InPlaceUpdates));

@@ -38,6 +38,7 @@ public static class RunReport
         json.WriteNumber("log_errors", Log.ErrorCount);
         WriteTiming(json, "update_ms", stats.Update);
         WriteTiming(json, "draw_ms", stats.Draw);
+        if (stats.HasDrawCalls) json.WriteNumber("draw_calls", Math.Round(stats.DrawCallsPerFrame, 1));
         json.WriteNumber("alloc_bytes_per_frame", Math.Round(stats.AllocBytesPerFrame, 1));
         using var process = Process.GetCurrentProcess();
         json.WriteNumber("peak_working_set_mb", Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1));

@@ -97,6 +97,7 @@ public sealed class WindowHost(LaunchOptions options)
             if (screenshot != null && frame == limit) ScreenCapture.SavePng(screenshot);
             Raylib.EndDrawing();
             world.EndFrame();
+            stats.AddDrawCalls(renderer.DrawCallsLastFrame);
             stats.EndFrame(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2));
         }
 
