@@ -43,7 +43,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatches _static = new();
     private readonly List<GpuBatchBuffers> _staticGpu = [];
     private readonly MeshBatchSet _dynamic = new();
-    private readonly GpuBatchBuffers _dynamicGpu = new();
+    // Refilled every frame: rotating over a few buffers lets software GL keep drawing the last frame
+    // from one while this frame writes another (writing a buffer still in use waits for it).
+    private readonly GpuBatchBuffers[] _dynamicGpu = [new(), new(), new()];
+    private int _dynamicSlot;
 
     // Used when a scene has no Lighting component: the engine's defaults.
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
@@ -173,7 +176,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             if ((mask & (1 << group.Layer)) == 0) continue;
             AddPages(group.Batch, _staticGpu[g], frustum, eye);
         }
-        AddPages(_dynamic, _dynamicGpu, frustum, eye);
+        _dynamicSlot = (_dynamicSlot + 1) % _dynamicGpu.Length;
+        AddPages(_dynamic, _dynamicGpu[_dynamicSlot], frustum, eye);
 
         _opaque.Sort(_nearFirst);
         for (int i = 0; i < _opaque.Count; i++)
@@ -289,7 +293,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _dynamicGpu.Dispose();
+        for (int i = 0; i < _dynamicGpu.Length; i++) _dynamicGpu[i].Dispose();
         for (int i = 0; i < _staticGpu.Count; i++) _staticGpu[i].Dispose();
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(_material);
