@@ -11,13 +11,23 @@ namespace Rockvane.Desktop.Rendering;
 /// </summary>
 internal sealed class MeshBatch
 {
-    public Vector3[] Positions = new Vector3[256];
-    public Vector3[] Normals = new Vector3[256];
+    public Vector3[] Positions;
+    public Vector3[] Normals;
     /// <summary>RGBA bytes, four per vertex.</summary>
-    public byte[] Colors = new byte[256 * 4];
+    public byte[] Colors;
     /// <summary>Emission (rgb) and unlit (a) per vertex.</summary>
-    public Vector4[] Extras = new Vector4[256];
-    public ushort[] Indices = new ushort[384];
+    public Vector4[] Extras;
+    public ushort[] Indices;
+
+    /// <summary>Room for <paramref name="vertices"/> vertices of boxes to begin with; grows by doubling.</summary>
+    public MeshBatch(int vertices = 256)
+    {
+        Positions = new Vector3[vertices];
+        Normals = new Vector3[vertices];
+        Colors = new byte[vertices * 4];
+        Extras = new Vector4[vertices];
+        Indices = new ushort[vertices / 2 * 3];
+    }
 
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
@@ -119,7 +129,7 @@ internal sealed class MeshBatch
 }
 
 /// <summary>Meshes spread over as many <see cref="MeshBatch"/> pages as the 16-bit limit needs; pages are reused.</summary>
-internal sealed class MeshBatchSet
+internal sealed class MeshBatchSet(int pageVertices = 256)
 {
     private readonly List<MeshBatch> _pages = [];
 
@@ -148,7 +158,7 @@ internal sealed class MeshBatchSet
     {
         if (Count == 0 || !_pages[Count - 1].Fits(mesh.VertexCount))
         {
-            if (Count == _pages.Count) _pages.Add(new MeshBatch());
+            if (Count == _pages.Count) _pages.Add(new MeshBatch(pageVertices));
             _pages[Count].Clear();
             Count++;
         }

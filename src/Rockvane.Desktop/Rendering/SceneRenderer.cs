@@ -36,17 +36,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Lighting> _lights = [];
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<TransparentDraw> _transparent = [];
-    private readonly TransparentDraw.FarFirst _farFirst = new();
     private readonly List<OpaqueDraw> _opaque = [];
-    private readonly OpaqueDraw.NearFirst _nearFirst = new();
 
     private readonly StaticBatches _static = new();
     private readonly List<GpuBatchBuffers> _staticGpu = [];
-    private readonly MeshBatchSet _dynamic = new();
+    // Sized for the busiest levels seen (about 13k vertices of moving meshes, 1.2k of particles), so
+    // the batches do not grow, and allocate, while a level plays on.
+    private readonly MeshBatchSet _dynamic = new(pageVertices: 16384);
     // Refilled every frame: rotating over a few buffers lets software GL keep drawing the last frame
     // from one while this frame writes another (writing a buffer still in use waits for it).
     private readonly GpuBatchBuffers[] _dynamicGpu = [new(), new(), new()];
     private int _dynamicSlot;
+    // The particles are rebuilt every frame too, so they rotate the same way.
+    private readonly MeshBatchSet _particleSet = new(pageVertices: 2048);
+    private readonly GpuBatchBuffers[] _particleGpu = [new(), new(), new()];
+    private int _particleSlot;
+    private bool _hasParticles;
 
     // Used when a scene has no Lighting component: the engine's defaults.
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
@@ -98,6 +103,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.ClearBackground(ToRl(_cameras[0].BackgroundBottom));
         MergeStatic();
+        BuildParticles();
 
         float aspect = width / (float)Math.Max(1, height);
         for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], aspect, sky: i == 0);
@@ -113,6 +119,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         _static.End();
         while (_staticGpu.Count < _static.Count) _staticGpu.Add(new GpuBatchBuffers());
+    }
+
+    private void BuildParticles()
+    {
+        _hasParticles = _particles.Build(_world!);
+        if (!_hasParticles) return;
+        _particleSet.Clear();
+        _particleSet.Add(_particles.Mesh, _particles.Material, Matrix4x4.Identity);
+        _particleSlot = (_particleSlot + 1) % _particleGpu.Length;
     }
 
     private bool IsStaticOpaque(MeshRenderer r) =>
@@ -179,7 +194,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _dynamicSlot = (_dynamicSlot + 1) % _dynamicGpu.Length;
         AddPages(_dynamic, _dynamicGpu[_dynamicSlot], frustum, eye);
 
-        _opaque.Sort(_nearFirst);
+        _opaque.Sort(OpaqueDraw.NearFirst);
         for (int i = 0; i < _opaque.Count; i++)
         {
             var d = _opaque[i];
@@ -189,17 +204,20 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if (sky) DrawSky(camera, rlProjection, rlView);
 
-        bool particles = _particles.Build(_world!);
-        if (_transparent.Count > 0 || particles)
+        if (_transparent.Count > 0 || _hasParticles)
         {
-            _transparent.Sort(_farFirst);
+            _transparent.Sort(TransparentDraw.FarFirst);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _transparent.Count; i++)
             {
                 var r = _transparent[i].Renderer;
                 DrawOne(r, r.Node.LocalToWorld);
             }
-            if (particles) DrawMesh(_particles.Mesh, _particles.Material, Matrix4x4.Identity);
+            if (_hasParticles)
+            {
+                DrawPage(_particleSet, _particleGpu[_particleSlot], 0);
+                DrawnLastFrame++;
+            }
             Rlgl.EnableDepthMask();
         }
 
@@ -294,6 +312,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         for (int i = 0; i < _dynamicGpu.Length; i++) _dynamicGpu[i].Dispose();
+        for (int i = 0; i < _particleGpu.Length; i++) _particleGpu[i].Dispose();
         for (int i = 0; i < _staticGpu.Count; i++) _staticGpu[i].Dispose();
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(_material);
@@ -303,17 +322,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>One opaque draw: a renderer of its own, or a page of a merged batch.</summary>
     private readonly record struct OpaqueDraw(MeshRenderer? Renderer, MeshBatchSet? Set, GpuBatchBuffers? Gpu, int Page, float DistanceSquared)
     {
-        public sealed class NearFirst : IComparer<OpaqueDraw>
-        {
-            public int Compare(OpaqueDraw a, OpaqueDraw b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
-        }
+        // A cached delegate: sorting with an IComparer makes a new delegate on every call.
+        public static readonly Comparison<OpaqueDraw> NearFirst = static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
     }
 
     private readonly record struct TransparentDraw(MeshRenderer Renderer, float DistanceSquared)
     {
-        public sealed class FarFirst : IComparer<TransparentDraw>
-        {
-            public int Compare(TransparentDraw a, TransparentDraw b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
-        }
+        public static readonly Comparison<TransparentDraw> FarFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     }
 }
