@@ -79,6 +79,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Off: every renderer is its own draw (for measuring what merging saves, and for cache tests).</summary>
     public bool Merging { get; set; } = true;
 
+    /// <summary>When set, every draw of the following frames is copied into it (for the draw bench).</summary>
+    public DrawCapture? Capture { get; set; }
+
+    // The current camera's matrices and pass, for <see cref="Capture"/>.
+    private Matrix4x4 _rlProjection, _rlView;
+    private bool _inTransparent;
+
     public void Draw(World world, int width, int height)
     {
         _world = world;
@@ -155,6 +162,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var rlView = GlMatrices.ToRaylib(view);
         Rlgl.SetMatrixProjection(rlProjection);
         Rlgl.SetMatrixModelView(rlView);
+        _rlProjection = rlProjection;
+        _rlView = rlView;
 
         _transparent.Clear();
         _opaque.Clear();
@@ -208,6 +217,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             _transparent.Sort(TransparentDraw.FarFirst);
             Rlgl.DisableDepthMask();
+            _inTransparent = true;
             for (int i = 0; i < _transparent.Count; i++)
             {
                 var r = _transparent[i].Renderer;
@@ -219,6 +229,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 DrawnLastFrame++;
             }
             Rlgl.EnableDepthMask();
+            _inTransparent = false;
         }
 
         Rlgl.SetCullFace(CullBack);
@@ -245,6 +256,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(255, 255, 255, 255);
         ref readonly var mesh = ref gpu.Get(set, page);
         Raylib.DrawMesh(mesh, _material, Raymath.MatrixIdentity());
+        Capture?.Add(mesh, Matrix4x4.Identity, _rlProjection, _rlView, _inTransparent, CullFront, new RlColor(255, 255, 255, 255));
         DrawCallsLastFrame++;
         TrianglesLastFrame += mesh.TriangleCount;
     }
@@ -279,11 +291,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         // The camera's x-mirror turns front faces clockwise on screen, so the back-facing side
         // is the one GL calls front; a mirrored model flips it back.
-        Rlgl.SetCullFace(model.GetDeterminant() < 0f ? CullBack : CullFront);
+        int cull = model.GetDeterminant() < 0f ? CullBack : CullFront;
+        Rlgl.SetCullFace(cull);
         _shader.SetSurface(material.Emission, material.Unlit);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
         ref readonly var gpu = ref _meshes.Get(mesh);
-        Raylib.DrawMesh(gpu, _material, GlMatrices.ToRaylib(model));
+        var rlModel = GlMatrices.ToRaylib(model);
+        Raylib.DrawMesh(gpu, _material, rlModel);
+        Capture?.Add(gpu, rlModel, _rlProjection, _rlView, _inTransparent, cull, ToRl(material.Color));
         DrawnLastFrame++;
         DrawCallsLastFrame++;
         TrianglesLastFrame += gpu.TriangleCount;
