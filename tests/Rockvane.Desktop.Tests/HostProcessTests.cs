@@ -115,7 +115,7 @@ public sealed class HostProcessTests : IDisposable
         var result = Run(["--frames", "200", "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(_dir, "data")]);
         Assert.True(result.ExitCode == 0, result.Stderr);
         Assert.True(File.Exists(shot), "no screenshot written");
-        AssertReport(report, 200, "first_frame_ms", "first_level_frame_ms", "update_ms_paced");
+        AssertReport(report, 200, "first_frame_ms", "first_level_frame_ms", "update_ms_paced", "draw_calls");
         using (var doc = JsonDocument.Parse(File.ReadAllText(report)))
         {
             // Counted from the process start: the first frame comes first, the level's after the loading screen.
@@ -123,6 +123,7 @@ public sealed class HostProcessTests : IDisposable
             double level = doc.RootElement.GetProperty("first_level_frame_ms").GetDouble();
             Assert.True(first > 0 && first < level, $"first frame {first} ms, first level frame {level} ms");
         }
+        Assert.InRange(JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("draw_calls").GetDouble(), 1, 200);
 
         var image = Raylib.LoadImage(shot);
         try

@@ -197,6 +197,8 @@ public sealed class RenderSceneTests
 
         InWindow(renderer =>
         {
+            // A mesh this small is merged into the frame's batch otherwise.
+            renderer.Merging = false;
             Assert.Equal(new RlColor(255, 0, 0, 255), CentreAfterFrame(renderer, s));
             Assert.Equal(new RlColor(255, 0, 0, 255), CentreAfterFrame(renderer, s));
             Assert.Equal((1, 0), (renderer.Meshes.Uploads, renderer.Meshes.InPlaceUpdates));
@@ -223,6 +225,42 @@ public sealed class RenderSceneTests
             r.Mesh = null;
             for (int i = 0; i < GpuMeshCache.MaxIdleFrames + 120; i++) Frame(renderer, s, capture: false);
             Assert.Equal(0, renderer.Meshes.Count);
+        });
+    }
+
+    [WindowFact]
+    public void A_busy_frame_allocates_nothing_once_warm()
+    {
+        var s = new Scene3D();
+        var moving = new MeshRenderer[4];
+        for (int i = 0; i < moving.Length; i++) moving[i] = s.Box(new Vector3(i - 2f, 1f, 0f), new Vector3(0.5f), EngineColor.Red);
+        for (int i = 0; i < 2; i++) s.Box(new Vector3(i, -1f, 0f), Vector3.One, EngineColor.Green).StaticBatch = 1;
+        for (int i = 0; i < 3; i++) s.Box(new Vector3(i - 1f, 0f, -1f - i), new Vector3(0.4f), new EngineColor(0f, 0f, 1f, 0.5f));
+        var big = new MeshBuilder();
+        for (int i = 0; i < 40; i++) big.AddBox(new Vector3(i * 0.1f, -2f, 1f), new Vector3(0.05f), EngineColor.White);
+        s.Box(Vector3.Zero, Vector3.One, EngineColor.White).Mesh = big.ToMesh();
+        var emitter = s.Scene.CreateNode("dust").AddComponent<ParticleEmitter>();
+        emitter.Capacity = 400;
+        emitter.Rate = 300f;
+        emitter.Lifetime = 1f;
+        emitter.Play();
+
+        InWindow(renderer =>
+        {
+            long allocated = 0;
+            for (int frame = 0; frame < 300; frame++)
+            {
+                for (int i = 0; i < moving.Length; i++) moving[i].Node.Position = new Vector3(i - 2f, MathF.Sin(frame * 0.1f + i), 0f);
+                s.World.Step(1f / 60f);
+                Raylib.BeginDrawing();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                renderer.Draw(s.World, Size, Size);
+                if (frame >= 150) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                Raylib.EndDrawing();
+            }
+            // Opaque and transparent draws were sorted, moving boxes and particles refilled their batches.
+            Assert.True(renderer.DrawCallsLastFrame >= 7, $"{renderer.DrawCallsLastFrame} draws");
+            Assert.Equal(0, allocated);
         });
     }
 }

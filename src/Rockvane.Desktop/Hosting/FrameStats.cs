@@ -21,6 +21,7 @@ public sealed class FrameStats
     private long _measured;
     private double _updateSum, _drawSum, _updateMax, _drawMax;
     private long _allocStart, _allocEnd;
+    private long _drawCalls;
 
     public FrameStats(int? expectedFrames)
     {
@@ -64,6 +65,17 @@ public sealed class FrameStats
         if (updateMs > _updateMax) _updateMax = updateMs;
         if (drawMs > _drawMax) _drawMax = drawMs;
     }
+
+    /// <summary>The window host's GPU draws of the frame about to end (before <see cref="EndFrame"/>).</summary>
+    public void AddDrawCalls(int count)
+    {
+        if (Frames < WarmupFrames) return;
+        _drawCalls += count;
+        HasDrawCalls = true;
+    }
+
+    public bool HasDrawCalls { get; private set; }
+    public double DrawCallsPerFrame => _measured == 0 ? 0 : (double)_drawCalls / _measured;
 
     public double AllocBytesPerFrame => _measured == 0 ? 0 : (double)(_allocEnd - _allocStart) / _measured;
 

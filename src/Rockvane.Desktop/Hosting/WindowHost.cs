@@ -121,6 +121,7 @@ public sealed class WindowHost(LaunchOptions options)
             Raylib.EndDrawing();
             stats.Startup.FramePresented(world.ActiveScene.Name);
             world.EndFrame();
+            stats.AddDrawCalls(renderer.DrawCallsLastFrame);
             stats.EndFrame(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2));
             end.AfterFrame(frame);
         }

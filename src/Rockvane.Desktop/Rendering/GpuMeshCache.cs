@@ -81,6 +81,8 @@ public sealed unsafe class GpuMeshCache : IDisposable
             Vertices = Raylib.New<float>((uint)(vertexCapacity * 3)),
             Normals = Raylib.New<float>((uint)(vertexCapacity * 3)),
             Colors = Raylib.New<byte>((uint)(vertexCapacity * 4)),
+            // The lit shader reads per-vertex emission here (merged batches fill it); zero for a lone mesh.
+            Tangents = Raylib.New<float>((uint)(vertexCapacity * 4)),
             Indices = Raylib.New<ushort>((uint)indexCapacity),
         };
         // raylib's allocator zeroes; the unused tail stays degenerate and is never drawn.

@@ -6,8 +6,8 @@ namespace Rockvane.Desktop.Rendering;
 
 /// <summary>
 /// The one shader the scene draws with: per-face sun plus ambient (as Lighting.Shade computes it),
-/// vertex colour times material colour, emission added, alpha, distance fog. Uniform locations are
-/// looked up once; values go through the pointer overload so nothing boxes.
+/// vertex colour times material colour, emission added (uniform plus per vertex), alpha, distance
+/// fog. Uniform locations are looked up once; values go through the pointer overload so nothing boxes.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -16,6 +16,7 @@ public sealed unsafe class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -33,9 +34,10 @@ public sealed unsafe class LitShader : IDisposable
             float len = length(n);
             n = len > 0.0 ? n / len : vec3(0.0, 1.0, 0.0);
             float sun = max(dot(n, -sunDir), 0.0);
-            vec3 light = mix(vec3(ambient) + (1.0 - ambient) * sun * sunColor, vec3(1.0), unlit);
+            // A merged batch carries each source material's emission (rgb) and unlit flag (a) per vertex.
+            vec3 light = mix(vec3(ambient) + (1.0 - ambient) * sun * sunColor, vec3(1.0), max(unlit, vertexTangent.a));
             vec4 base = vertexColor * colDiffuse;
-            shadedColor = vec4(base.rgb * light + emission, base.a);
+            shadedColor = vec4(base.rgb * light + emission + vertexTangent.rgb, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

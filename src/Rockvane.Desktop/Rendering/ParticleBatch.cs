@@ -5,7 +5,8 @@ namespace Rockvane.Desktop.Rendering;
 
 /// <summary>
 /// Every live particle of every emitter as small cubes in one mesh, rebuilt each frame into the same
-/// buffers (no allocation once the largest frame has been seen). Particles shrink and fade with age.
+/// buffers, which grow by doubling (no allocation once the largest frame has been seen). Particles
+/// shrink and fade with age.
 /// </summary>
 internal sealed class ParticleBatch
 {
@@ -39,7 +40,19 @@ internal sealed class ParticleBatch
             }
         }
         if (cubes == 0) return false;
+        Reserve(_builder.VertexCount);
         _builder.WriteTo(Mesh);
         return true;
+    }
+
+    // The builder writes into the mesh's arrays when they are big enough, else into new ones of the
+    // exact size: keep them ahead so a few more particles next frame do not mean new arrays.
+    private void Reserve(int vertices)
+    {
+        int indices = vertices / 4 * 6;
+        if (Mesh.Vertices.Length >= vertices && Mesh.Indices.Length >= indices) return;
+        int vc = Math.Min(Engine.Mesh.MaxVertices, Math.Max(vertices, Math.Max(2048, Mesh.Vertices.Length * 2)));
+        int ic = vc / 4 * 6;
+        Mesh.Set(new Vector3[vc], new Vector3[vc], new Color[vc], new ushort[ic], 0, 0);
     }
 }

@@ -9,15 +9,25 @@ using RlMaterial = Raylib_cs.Material;
 namespace Rockvane.Desktop.Rendering;
 
 /// <summary>
-/// Draws the loaded scenes: the sky gradient of the first camera, then for each active camera
-/// (lowest Depth first) every visible mesh renderer in its culling mask and view, opaque first,
-/// then transparent back to front. Reuses its lists, so a frame allocates nothing.
+/// Draws the loaded scenes through each active camera (lowest Depth first): every visible mesh
+/// renderer in its culling mask and view. Opaque work is merged to keep the draw count low (a draw
+/// costs about as much as a few thousand vertices under software GL): renderers marked static are
+/// merged per group and rebuilt only when the group changes, small meshes are merged each frame
+/// into one dynamic batch, and the rest are drawn one by one. Opaque draws go near first, then the
+/// first camera's sky gradient behind them (the depth test skips what they cover), then the
+/// transparent ones back to front. Reuses its lists, so a frame allocates nothing.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const float OpaqueAlpha = 0.999f;
+
+    /// <summary>Meshes up to this size are merged each frame; a bigger one is cheaper as its own draw.</summary>
+    public const int DynamicMaxVertices = 600;
+
+    // Just in front of the far plane, so all drawn geometry stays in front of the sky.
+    private const float SkyDepth = 0.99999f;
 
     private readonly LitShader _shader = new();
     private readonly GpuMeshCache _meshes = new();
@@ -26,7 +36,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Lighting> _lights = [];
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<TransparentDraw> _transparent = [];
-    private readonly TransparentDraw.FarFirst _farFirst = new();
+    private readonly List<OpaqueDraw> _opaque = [];
+
+    private readonly StaticBatches _static = new();
+    private readonly List<GpuBatchBuffers> _staticGpu = [];
+    // Sized for the busiest levels seen (about 13k vertices of moving meshes, 1.2k of particles), so
+    // the batches do not grow, and allocate, while a level plays on.
+    private readonly MeshBatchSet _dynamic = new(pageVertices: 16384);
+    // Refilled every frame: rotating over a few buffers lets software GL keep drawing the last frame
+    // from one while this frame writes another (writing a buffer still in use waits for it).
+    private readonly GpuBatchBuffers[] _dynamicGpu = [new(), new(), new()];
+    private int _dynamicSlot;
+    // The particles are rebuilt every frame too, so they rotate the same way.
+    private readonly MeshBatchSet _particleSet = new(pageVertices: 2048);
+    private readonly GpuBatchBuffers[] _particleGpu = [new(), new(), new()];
+    private int _particleSlot;
+    private bool _hasParticles;
 
     // Used when a scene has no Lighting component: the engine's defaults.
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
@@ -43,7 +68,23 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Renderers drawn and culled in the last frame, for the run figures.</summary>
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
+
+    /// <summary>GPU draws issued in the last frame: meshes, batches and the sky.</summary>
+    public int DrawCallsLastFrame { get; private set; }
+
+    /// <summary>Triangles sent to the GPU in the last frame, the sky left out.</summary>
+    public int TrianglesLastFrame { get; private set; }
     public GpuMeshCache Meshes => _meshes;
+
+    /// <summary>Off: every renderer is its own draw (for measuring what merging saves, and for cache tests).</summary>
+    public bool Merging { get; set; } = true;
+
+    /// <summary>When set, every draw of the following frames is copied into it (for the draw bench).</summary>
+    public DrawCapture? Capture { get; set; }
+
+    // The current camera's matrices and pass, for <see cref="Capture"/>.
+    private Matrix4x4 _rlProjection, _rlView;
+    private bool _inTransparent;
 
     public void Draw(World world, int width, int height)
     {
@@ -58,6 +99,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         SortByDepth(_cameras);
         DrawnLastFrame = 0;
         CulledLastFrame = 0;
+        DrawCallsLastFrame = 0;
+        TrianglesLastFrame = 0;
 
         if (_cameras.Count == 0)
         {
@@ -65,16 +108,39 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var first = _cameras[0];
-        Raylib.ClearBackground(ToRl(first.BackgroundBottom));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(first.Background), ToRl(first.BackgroundBottom));
-        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(ToRl(_cameras[0].BackgroundBottom));
+        MergeStatic();
+        BuildParticles();
 
         float aspect = width / (float)Math.Max(1, height);
-        for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], aspect);
+        for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], aspect, sky: i == 0);
     }
 
-    private void DrawCamera(EngineCamera camera, float aspect)
+    private void MergeStatic()
+    {
+        _static.Begin();
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (IsStaticOpaque(r)) _static.Offer(r);
+        }
+        _static.End();
+        while (_staticGpu.Count < _static.Count) _staticGpu.Add(new GpuBatchBuffers());
+    }
+
+    private void BuildParticles()
+    {
+        _hasParticles = _particles.Build(_world!);
+        if (!_hasParticles) return;
+        _particleSet.Clear();
+        _particleSet.Add(_particles.Mesh, _particles.Material, Matrix4x4.Identity);
+        _particleSlot = (_particleSlot + 1) % _particleGpu.Length;
+    }
+
+    private bool IsStaticOpaque(MeshRenderer r) =>
+        Merging && r.StaticBatch != 0 && r.Visible && r.Mesh is { IndexCount: > 0 } && r.Material.Color.A >= OpaqueAlpha;
+
+    private void DrawCamera(EngineCamera camera, float aspect, bool sky)
     {
         var view = camera.ViewMatrix;
         var projection = GlMatrices.Projection(camera, aspect);
@@ -92,10 +158,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             light?.FogEnd ?? camera.FarClip * 2f);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(projection));
-        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
+        var rlProjection = GlMatrices.ToRaylib(projection);
+        var rlView = GlMatrices.ToRaylib(view);
+        Rlgl.SetMatrixProjection(rlProjection);
+        Rlgl.SetMatrixModelView(rlView);
+        _rlProjection = rlProjection;
+        _rlView = rlView;
 
         _transparent.Clear();
+        _opaque.Clear();
+        _dynamic.Clear();
         int mask = camera.CullingMask;
         for (int i = 0; i < _renderers.Count; i++)
         {
@@ -103,6 +175,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var mesh = r.Mesh;
             if (!r.Visible || mesh == null || mesh.IndexCount == 0) continue;
             if ((mask & (1 << (r.RenderLayer & 31))) == 0) continue;
+            if (IsStaticOpaque(r)) continue;
             var model = r.Node.LocalToWorld;
             var bounds = mesh.Bounds.Transform(model);
             if (!frustum.Intersects(bounds))
@@ -110,28 +183,106 @@ public sealed unsafe class SceneRenderer : IDisposable
                 CulledLastFrame++;
                 continue;
             }
+            float distance = Vector3.DistanceSquared(bounds.Center, eye);
             if (r.Material.Color.A < OpaqueAlpha)
-                _transparent.Add(new TransparentDraw(r, Vector3.DistanceSquared(bounds.Center, eye)));
+                _transparent.Add(new TransparentDraw(r, distance));
+            else if (Merging && mesh.VertexCount <= DynamicMaxVertices)
+            {
+                _dynamic.Add(mesh, r.Material, model);
+                DrawnLastFrame++;
+            }
             else
-                DrawOne(r, model);
+                _opaque.Add(new OpaqueDraw(r, null, null, 0, distance));
+        }
+        for (int g = 0; g < _static.Count; g++)
+        {
+            var group = _static[g];
+            if ((mask & (1 << group.Layer)) == 0) continue;
+            AddPages(group.Batch, _staticGpu[g], frustum, eye);
+        }
+        _dynamicSlot = (_dynamicSlot + 1) % _dynamicGpu.Length;
+        AddPages(_dynamic, _dynamicGpu[_dynamicSlot], frustum, eye);
+
+        _opaque.Sort(OpaqueDraw.NearFirst);
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            var d = _opaque[i];
+            if (d.Renderer != null) DrawOne(d.Renderer, d.Renderer.Node.LocalToWorld);
+            else DrawPage(d.Set!, d.Gpu!, d.Page);
         }
 
-        bool particles = _particles.Build(_world!);
-        if (_transparent.Count > 0 || particles)
+        if (sky) DrawSky(camera, rlProjection, rlView);
+
+        if (_transparent.Count > 0 || _hasParticles)
         {
-            _transparent.Sort(_farFirst);
+            _transparent.Sort(TransparentDraw.FarFirst);
             Rlgl.DisableDepthMask();
+            _inTransparent = true;
             for (int i = 0; i < _transparent.Count; i++)
             {
                 var r = _transparent[i].Renderer;
                 DrawOne(r, r.Node.LocalToWorld);
             }
-            if (particles) DrawMesh(_particles.Mesh, _particles.Material, Matrix4x4.Identity);
+            if (_hasParticles)
+            {
+                DrawPage(_particleSet, _particleGpu[_particleSlot], 0);
+                DrawnLastFrame++;
+            }
             Rlgl.EnableDepthMask();
+            _inTransparent = false;
         }
 
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
+    }
+
+    private void AddPages(MeshBatchSet set, GpuBatchBuffers gpu, in Frustum frustum, Vector3 eye)
+    {
+        for (int p = 0; p < set.Count; p++)
+        {
+            var page = set[p];
+            if (page.IndexCount == 0) continue;
+            var bounds = page.Bounds;
+            if (!frustum.Intersects(bounds)) continue;
+            _opaque.Add(new OpaqueDraw(null, set, gpu, p, Vector3.DistanceSquared(bounds.Center, eye)));
+        }
+    }
+
+    private void DrawPage(MeshBatchSet set, GpuBatchBuffers gpu, int page)
+    {
+        // Merged geometry is in world space, wound as an unmirrored mesh, its looks in its vertices.
+        Rlgl.SetCullFace(CullFront);
+        _shader.SetSurface(EngineColor.Black, false);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(255, 255, 255, 255);
+        ref readonly var mesh = ref gpu.Get(set, page);
+        Raylib.DrawMesh(mesh, _material, Raymath.MatrixIdentity());
+        Capture?.Add(mesh, Matrix4x4.Identity, _rlProjection, _rlView, _inTransparent, CullFront, new RlColor(255, 255, 255, 255));
+        DrawCallsLastFrame++;
+        TrianglesLastFrame += mesh.TriangleCount;
+    }
+
+    /// <summary>The camera's background gradient as a screen quad at the far plane, after the opaque draws.</summary>
+    private void DrawSky(EngineCamera camera, in Matrix4x4 projection, in Matrix4x4 view)
+    {
+        var top = ToRl(camera.Background);
+        var bottom = ToRl(camera.BackgroundBottom);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, SkyDepth);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1f, -1f, SkyDepth);
+        Rlgl.Vertex3f(1f, -1f, SkyDepth);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, SkyDepth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        DrawCallsLastFrame++;
     }
 
     private void DrawOne(MeshRenderer r, in Matrix4x4 model) => DrawMesh(r.Mesh!, r.Material, model);
@@ -140,12 +291,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         // The camera's x-mirror turns front faces clockwise on screen, so the back-facing side
         // is the one GL calls front; a mirrored model flips it back.
-        Rlgl.SetCullFace(model.GetDeterminant() < 0f ? CullBack : CullFront);
+        int cull = model.GetDeterminant() < 0f ? CullBack : CullFront;
+        Rlgl.SetCullFace(cull);
         _shader.SetSurface(material.Emission, material.Unlit);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
         ref readonly var gpu = ref _meshes.Get(mesh);
-        Raylib.DrawMesh(gpu, _material, GlMatrices.ToRaylib(model));
+        var rlModel = GlMatrices.ToRaylib(model);
+        Raylib.DrawMesh(gpu, _material, rlModel);
+        Capture?.Add(gpu, rlModel, _rlProjection, _rlView, _inTransparent, cull, ToRl(material.Color));
         DrawnLastFrame++;
+        DrawCallsLastFrame++;
+        TrianglesLastFrame += gpu.TriangleCount;
     }
 
     private static void SortByDepth(List<EngineCamera> cameras)
@@ -170,16 +326,23 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        for (int i = 0; i < _dynamicGpu.Length; i++) _dynamicGpu[i].Dispose();
+        for (int i = 0; i < _particleGpu.Length; i++) _particleGpu[i].Dispose();
+        for (int i = 0; i < _staticGpu.Count; i++) _staticGpu[i].Dispose();
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(_material);
         _shader.Dispose();
     }
 
+    /// <summary>One opaque draw: a renderer of its own, or a page of a merged batch.</summary>
+    private readonly record struct OpaqueDraw(MeshRenderer? Renderer, MeshBatchSet? Set, GpuBatchBuffers? Gpu, int Page, float DistanceSquared)
+    {
+        // A cached delegate: sorting with an IComparer makes a new delegate on every call.
+        public static readonly Comparison<OpaqueDraw> NearFirst = static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
+    }
+
     private readonly record struct TransparentDraw(MeshRenderer Renderer, float DistanceSquared)
     {
-        public sealed class FarFirst : IComparer<TransparentDraw>
-        {
-            public int Compare(TransparentDraw a, TransparentDraw b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
-        }
+        public static readonly Comparison<TransparentDraw> FarFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     }
 }

@@ -9,6 +9,12 @@ public sealed class MeshRenderer : Component
     /// <summary>When false the renderer is skipped without disabling the component.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>
+    /// Non-zero: the renderer rarely moves or changes, and the renderer may merge it with the others of
+    /// the same number into one mesh, rebuilt only when one of them changes, goes or comes.
+    /// </summary>
+    public int StaticBatch { get; set; }
+
     /// <summary>Layer mask bit the camera tests (cameras draw layers in their culling mask).</summary>
     public int RenderLayer => NodeOrNull?.Layer ?? 0;
 

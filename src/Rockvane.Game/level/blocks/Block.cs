@@ -102,7 +102,10 @@ public sealed partial class Block : Component
         copy.Color = color;
         origin = copy;
         var renderer = deactive?.GetComponent<MeshRenderer>();
-        if (renderer != null) renderer.Material = copy;
+        if (renderer == null) return;
+        renderer.Material = copy;
+        // Placeholders stand still until their block wakes: one merged mesh per layer.
+        renderer.StaticBatch = id.Y + 1;
     }
 
     /// <summary>Creates the visual chunks, then <see cref="Init"/>.</summary>

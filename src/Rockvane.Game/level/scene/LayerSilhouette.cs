@@ -38,7 +38,7 @@ public sealed class LayerSilhouette : Component
         silhouette.Container = layers[layer];
         silhouette._layers = layers;
         silhouette._layer = layer;
-        silhouette._renderer = node.AddComponent(new MeshRenderer { Mesh = builder.ToMesh(node.Name), Material = new Material(Color.White, "Rock") });
+        silhouette._renderer = node.AddComponent(new MeshRenderer { Mesh = builder.ToMesh(node.Name), Material = new Material(Color.White, "Rock"), StaticBatch = layer + 1 });
         silhouette.Sync();
         return silhouette;
     }
