@@ -43,10 +43,18 @@ public sealed class BlocksPool : Component
 
     private BlockClone Create(int index)
     {
+        Created++;
         var template = CurrentTemplate ?? throw new InvalidOperationException("BlocksPool is not initialised.");
         var clone = PoolCopies.Create(template, Node);
         clone.Initialize(Materials[index]);
         return clone;
+    }
+
+    /// <summary>Tops layer <paramref name="index"/>'s queue up to <paramref name="count"/> parked clones.</summary>
+    public void Reserve(int index, int count)
+    {
+        if (!PoolBlocks.TryGetValue(index, out var queue)) return;
+        while (queue.Count < count) queue.Enqueue(Create(index));
     }
 
     /// <summary>A clone of layer <paramref name="index"/> placed on <paramref name="parent"/> (still inactive).</summary>
@@ -83,5 +91,8 @@ public sealed class BlocksPool : Component
     }
 
     /// <summary>Clones parked under <paramref name="index"/>.</summary>
+    /// <summary>Copies made so far, parked or out.</summary>
+    public int Created { get; private set; }
+
     public int CountOf(int index) => PoolBlocks.TryGetValue(index, out var q) ? q.Count : 0;
 }

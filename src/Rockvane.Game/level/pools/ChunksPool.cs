@@ -23,9 +23,20 @@ public sealed class ChunksPool : Component
 
     private Chunk Create(Chunk template)
     {
+        Created++;
         var chunk = PoolCopies.Create(template, Node);
         chunk.ChunkTemplate = template;
         return chunk;
+    }
+
+    /// <summary>
+    /// Tops <paramref name="template"/>'s queue up to <paramref name="count"/> parked chunks, so a
+    /// level that knows its need never grows the pool mid-dig.
+    /// </summary>
+    public void Reserve(Chunk template, int count)
+    {
+        if (!PoolChunks.TryGetValue(template, out var queue)) return;
+        while (queue.Count < count) queue.Enqueue(Create(template));
     }
 
     public Chunk GetObject(Chunk template, Vector3 position)
@@ -44,6 +55,9 @@ public sealed class ChunksPool : Component
         chunk.block = null;
         PoolChunks[template].Enqueue(chunk);
     }
+
+    /// <summary>Copies made so far, parked or out.</summary>
+    public int Created { get; private set; }
 
     public int CountOf(Chunk template) => PoolChunks.TryGetValue(template, out var q) ? q.Count : 0;
 }

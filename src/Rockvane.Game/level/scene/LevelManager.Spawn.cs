@@ -48,10 +48,34 @@ public sealed partial class LevelManager
         pools.BlocksPool.Initialize(materials);
 
         AssignBlockStats(level);
+        ReservePools(level, pools);
         PlaceCityTile(level, created);
 
         DestroyStartBlock(level, start);
         DestroyStartBlock(level, start + level.startDirection);
+    }
+
+    /// <summary>Most clones of one layer out at once: a dug block's clone stays out for the debris delay.</summary>
+    public const int BlockClonesPerLayer = 12;
+
+    /// <summary>Most chunks of one kind parked up front; past it the pool grows as before.</summary>
+    public const int ChunksPerKind = 200;
+
+    // Filled up front to what the level's blocks will take, so digging never grows a pool mid-level.
+    private static void ReservePools(Level level, PoolObjects pools)
+    {
+        var chunkNeed = new Dictionary<Chunk, int>(ReferenceEqualityComparer.Instance);
+        var layerBlocks = new int[level.layerSchemes.Count];
+        for (int i = 0; i < level.splineIds.Count; i++)
+        {
+            if (!level.blocks.TryGetValue(level.splineIds[i], out var b)) continue;
+            if (b.id.Y >= 0 && b.id.Y < layerBlocks.Length) layerBlocks[b.id.Y]++;
+            // Only blocks past the first few fill themselves from the pool.
+            if (b._chunkTemplate is { } t && b.numberBlock > 2)
+                chunkNeed[t] = chunkNeed.GetValueOrDefault(t) + Math.Max(0, b.maxChunks - b.visualChunks);
+        }
+        foreach (var (template, need) in chunkNeed) pools.ChunksPool.Reserve(template, Math.Min(need, ChunksPerKind));
+        for (int y = 0; y < layerBlocks.Length; y++) pools.BlocksPool.Reserve(y, Math.Min(layerBlocks[y], BlockClonesPerLayer));
     }
 
     /// <summary>Hit points, chunk kinds, services and colours; the gold shares came with the spawn plan.</summary>

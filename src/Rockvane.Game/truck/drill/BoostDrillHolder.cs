@@ -44,6 +44,10 @@ public sealed class BoostDrillHolder : Component
 
     private Action? _onTierUpgrade;
     private DamageUpgradeSubscription _subscription;
+    private bool _ownSpikeMaterial;
+
+    /// <summary>Each drill's own rings, kept between rebuilds.</summary>
+    private List<List<DrillRing>> _ringsPerDrill = [];
 
     /// <summary>Every ring of the three drills, drill by drill.</summary>
     public IReadOnlyList<DrillRing> DrillRings => _drillRings;
@@ -62,7 +66,12 @@ public sealed class BoostDrillHolder : Component
         int damageLevel = upgrades.DamageLevel;
         if (damageLevel > DrillLevels.MaxCosmeticLevel && IsActive) return;
         IsActive = true;
-        if (currentFrontalSpike != null) spikeMaterial = currentFrontalSpike.Material.Clone();
+        // One private spike material for the head's life; a rebuild re-lays the parts it already has.
+        if (currentFrontalSpike != null && !_ownSpikeMaterial)
+        {
+            spikeMaterial = currentFrontalSpike.Material.Clone();
+            _ownSpikeMaterial = true;
+        }
         int level = DrillLevels.GetCosmeticLevel(damageLevel);
         ReplaceModels(level);
         BuildRings(level);
@@ -82,11 +91,29 @@ public sealed class BoostDrillHolder : Component
                 if (spikeMaterial != null) TintFrontalSpike(frontalSpikes[i], spikeMaterial);
             }
             if (drillModelTemplates.Length == 0 || drillModelHolder == null) continue;
-            DrillParts.Remove(old.NodeOrNull);
-            var model = Node.Instantiate(drillModelTemplates[k], drillModelHolder);
-            model.Node.Position = at;
-            model.upgrades = upgrades;
-            DrillModels[i] = model;
+            var template = drillModelTemplates[k];
+            var model = old;
+            if (old is not { IsDestroyed: false })
+            {
+                model = Node.Instantiate(template, drillModelHolder);
+                model.Node.Position = at;
+                model.upgrades = upgrades;
+                DrillModels[i] = model;
+            }
+            else
+            {
+                // Same body, the level's mesh and measures: its own node stays where it is.
+                model.radius = template.radius;
+                model.length = template.length;
+                var renderer = model.Renderer;
+                var shape = template.Renderer;
+                if (renderer != null && shape != null)
+                {
+                    renderer.Mesh = shape.Mesh;
+                    renderer.Material = shape.Material;
+                }
+                model.upgrades = upgrades;
+            }
             if (i < frontalSpikes.Length)
                 frontalSpikes[i].Position = model.Node.TransformPoint(new Vector3(0f, 0f, model.length * frontalSpikeAlong));
         }
@@ -100,18 +127,15 @@ public sealed class BoostDrillHolder : Component
 
     private void BuildRings(int level)
     {
-        for (int i = 0; i < _drillRings.Count; i++) DrillParts.Remove(_drillRings[i].NodeOrNull);
         _drillRings.Clear();
         if (DrillModels.Count == 0 || drillRingTemplate == null || spikeTemplate == null || spikeMaterial == null) return;
         var first = DrillModels[0];
         var measures = new DrillRingMeasures(first.radius, first.length, spikedLengthLimits, ringRotationDelta, level);
-        var perDrill = new List<DrillRing>();
+        while (_ringsPerDrill.Count < ringsHolders.Count) _ringsPerDrill.Add([]);
         for (int i = 0; i < ringsHolders.Count; i++)
         {
-            // A rebuild happens on an upgrade only, so one small list here is fine.
-            _spikeRotationSpeed = DrillRingLayout.Build(measures, ringsHolders[i], drillRingTemplate, spikeTemplate, spikeMaterial, perDrill);
-            _drillRings.AddRange(perDrill);
-            perDrill.Clear();
+            _spikeRotationSpeed = DrillRingLayout.Build(measures, ringsHolders[i], drillRingTemplate, spikeTemplate, spikeMaterial, _ringsPerDrill[i]);
+            _drillRings.AddRange(_ringsPerDrill[i]);
         }
     }
 
@@ -119,6 +143,8 @@ public sealed class BoostDrillHolder : Component
     {
         var copy = (BoostDrillHolder)base.CloneFor(newNode, map);
         copy._drillRings = [];
+        copy._ringsPerDrill = [];
+        copy._ownSpikeMaterial = false;
         copy._onTierUpgrade = null;
         copy.IsActive = false;
         if (drillModelHolder != null) copy.drillModelHolder = map.Remap(drillModelHolder);

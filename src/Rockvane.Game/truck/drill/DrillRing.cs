@@ -48,21 +48,33 @@ public sealed class DrillRing : Component
         return (int)Math.Min(count, MaxSpikes);
     }
 
-    /// <summary>Replaces the spikes: evenly round the circle, each turned to point away from the axis.</summary>
+    /// <summary>
+    /// Lays the spikes evenly round the circle, each turned to point away from the axis; the spikes
+    /// already there are moved, so a re-layout only adds or drops the difference.
+    /// </summary>
     public void LayoutSpikes()
     {
-        ClearSpikes();
+        int count = spikeTemplate == null ? 0 : SpikeCount(_radius, _spikeDeltaDistance);
+        for (int j = _spikes.Count - 1; j >= count; j--)
+        {
+            DrillParts.Remove(_spikes[j]);
+            _spikes.RemoveAt(j);
+        }
         if (spikeTemplate == null) return;
-        int count = SpikeCount(_radius, _spikeDeltaDistance);
         for (int j = 0; j < count; j++)
         {
             float theta = MathF.Tau * j / count;
-            var spike = Node.Instantiate(spikeTemplate.Node, Node);
+            Node spike;
+            if (j < _spikes.Count) spike = _spikes[j];
+            else
+            {
+                spike = Node.Instantiate(spikeTemplate.Node, Node);
+                _spikes.Add(spike);
+            }
             spike.LocalPosition = new Vector3(MathF.Cos(theta) * _radius, MathF.Sin(theta) * _radius, 0f);
             spike.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, theta);
             var renderer = spike.GetComponent<MeshRenderer>();
             if (renderer != null && _spikeMaterial != null) renderer.Material = _spikeMaterial;
-            _spikes.Add(spike);
         }
     }
 
@@ -72,12 +84,6 @@ public sealed class DrillRing : Component
         if (spikeTemplate == null) return;
         var scale = spikeTemplate.Node.LocalScale * DrillLevels.SpikeScale(cosmeticLevel);
         for (int i = 0; i < _spikes.Count; i++) _spikes[i].LocalScale = scale;
-    }
-
-    private void ClearSpikes()
-    {
-        for (int i = 0; i < _spikes.Count; i++) DrillParts.Remove(_spikes[i]);
-        _spikes.Clear();
     }
 
     protected override void Update() =>

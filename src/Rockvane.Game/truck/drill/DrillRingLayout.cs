@@ -22,33 +22,42 @@ public static class DrillRingLayout
     }
 
     /// <summary>
-    /// Replaces <paramref name="rings"/> with a fresh layout under <paramref name="holder"/>; returns the
-    /// last ring's signed spin, which the frontal spike takes over.
+    /// Lays <paramref name="rings"/> out afresh under <paramref name="holder"/>, reusing the rings it
+    /// already holds (an upgrade only moves and adds parts); returns the last ring's signed spin,
+    /// which the frontal spike takes over.
     /// </summary>
     public static float Build(in DrillRingMeasures measures, Node holder, DrillRing ringTemplate, MeshRenderer spikeTemplate,
         Material spikeMaterial, List<DrillRing> rings)
     {
-        for (int i = 0; i < rings.Count; i++) DrillParts.Remove(rings[i].NodeOrNull);
-        rings.Clear();
+        int count = DrillLevels.RingCount(measures.CosmeticLevel);
+        for (int i = rings.Count - 1; i >= count; i--)
+        {
+            DrillParts.Remove(rings[i].NodeOrNull);
+            rings.RemoveAt(i);
+        }
 
         float len = measures.ModelLength;
-        int count = DrillLevels.RingCount(measures.CosmeticLevel);
         float step = len * (measures.SpikedLengthLimits.Y - measures.SpikedLengthLimits.X) / (count + 1);
         float first = len * measures.SpikedLengthLimits.X;
         float spacing = SpikeSpacing(measures);
         float lastSpeed = 0f;
         for (int i = 0; i < count; i++)
         {
-            var ring = Node.Instantiate(ringTemplate, holder);
+            DrillRing ring;
+            if (i < rings.Count) ring = rings[i];
+            else
+            {
+                ring = Node.Instantiate(ringTemplate, holder);
+                rings.Add(ring);
+            }
             float along = first + step * i;
             ring.Node.LocalPosition = new Vector3(0f, 0f, along);
             ring.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * measures.RingRotationDelta * Euler.Deg2Rad);
             float radius = measures.ModelRadius * (1f - DrillLevels.AlongCone(along, len));
             ring.SetRing(radius, spikeTemplate, spikeMaterial, spacing);
-            if (i % 2 == 1) ring.rotationSpeed = -ring.rotationSpeed;
+            ring.rotationSpeed = i % 2 == 1 ? -ringTemplate.rotationSpeed : ringTemplate.rotationSpeed;
             lastSpeed = ring.rotationSpeed;
             ring.ChangeSpikesSize(measures.CosmeticLevel);
-            rings.Add(ring);
         }
         return lastSpeed;
     }

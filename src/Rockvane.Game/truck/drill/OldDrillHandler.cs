@@ -105,30 +105,44 @@ public sealed class OldDrillHandler : Component, IDrillBonusLook
         else if (drillMaterial != null) renderer.Material = drillMaterial;
     }
 
+    // The spike, the body and their tinted materials are made once; an upgrade swaps the body's
+    // mesh and measures for the level's template, so a purchase creates nothing new but parts added.
     private void BuildFrontalSpike()
     {
-        DrillParts.Remove(currentFrontalSpike?.NodeOrNull);
-        currentFrontalSpike = null;
         if (spikeTemplates.Length == 0 || frontalSpikeHolder == null) return;
-        currentFrontalSpike = Node.Instantiate(spikeTemplates[0], frontalSpikeHolder);
-        currentFrontalSpike.Node.ResetTransform();
-        spikeMaterial = _spikeTint.Copy(currentFrontalSpike.Material);
-        currentFrontalSpike.Material = spikeMaterial;
+        if (currentFrontalSpike is not { IsDestroyed: false })
+        {
+            currentFrontalSpike = Node.Instantiate(spikeTemplates[0], frontalSpikeHolder);
+            currentFrontalSpike.Node.ResetTransform();
+            _spikeTint = new DrillTint();
+        }
+        if (_spikeTint.Material == null) currentFrontalSpike.Material = spikeMaterial = _spikeTint.Copy(currentFrontalSpike.Material);
     }
 
     private void BuildModel()
     {
         int k = DrillLevels.ModelIndex(_level, drillModelTemplates.Length);
         if (frontalSpikeHolder != null) frontalSpikeHolder.LocalScale = baseFrontalSpikeScale + frontalSpikeScalePerLevel * k;
-        DrillParts.Remove(currentDrillModel?.NodeOrNull);
-        currentDrillModel = null;
         if (drillModelTemplates.Length == 0 || drillModelHolder == null) return;
-        var model = Node.Instantiate(drillModelTemplates[k], drillModelHolder);
-        model.upgrades = upgrades;
-        model.bonusMaterial = bonusMaterial;
-        currentDrillModel = model;
-        var renderer = model.Renderer;
-        if (renderer != null) renderer.Material = drillMaterial = _drillTint.Copy(renderer.Material);
+        var template = drillModelTemplates[k];
+        var model = currentDrillModel;
+        if (model is not { IsDestroyed: false })
+        {
+            model = Node.Instantiate(template, drillModelHolder);
+            model.upgrades = upgrades;
+            model.bonusMaterial = bonusMaterial;
+            currentDrillModel = model;
+            _drillTint = new DrillTint();
+        }
+        else
+        {
+            model.radius = template.radius;
+            model.length = template.length;
+            var renderer = model.Renderer;
+            if (renderer != null) renderer.Mesh = template.Renderer?.Mesh;
+        }
+        var body = model.Renderer;
+        if (_drillTint.Material == null && body != null) body.Material = drillMaterial = _drillTint.Copy(template.Renderer?.Material ?? body.Material);
         UpdateMaterial();
         if (frontalSpikeHolder != null) frontalSpikeHolder.LocalPosition = new Vector3(0f, 0f, model.length * frontalSpikeAlong);
         if (sparks != null) sparks.Node.LocalPosition = new Vector3(0f, model.radius * 0.5f, model.length * 0.7f);

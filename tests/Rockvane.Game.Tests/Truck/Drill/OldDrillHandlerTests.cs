@@ -26,24 +26,50 @@ public sealed class OldDrillHandlerTests
     }
 
     [Fact]
-    public void An_upgrade_rebuilds_the_head_and_the_old_parts_are_gone_by_the_next_frame()
+    public void An_upgrade_regrows_the_head_in_place()
     {
         var f = new DrillFixture();
         var head = f.OldHead(0, out var upgrades);
-        var firstModel = head.currentDrillModel!;
-        var firstSpike = head.currentFrontalSpike!;
-        float smallReach = head.grinder!.Volume!.Size.X;
+        var model = head.currentDrillModel!;
+        var spike = head.currentFrontalSpike!;
+        var firstRing = head.DrillRings[0];
+        float smallRadius = model.radius, smallReach = head.grinder!.Volume!.Size.X;
 
         upgrades.DamageLevel = 10;
-        Assert.False(firstModel.Node.ActiveSelf); // hidden at once, not drawn next to the new one
         f.Step();
 
         Assert.Equal(23, head.ringsHolder!.ChildCount);
         Assert.Single(head.drillModelHolder!.Children);
         Assert.Single(head.frontalSpikeHolder!.Children);
-        Assert.True(firstModel.IsDestroyed && firstSpike.IsDestroyed);
-        Assert.True(head.currentDrillModel!.radius > firstModel.radius, "a bigger body at level 10");
+        Assert.Same(model, head.currentDrillModel);
+        Assert.Same(spike, head.currentFrontalSpike);
+        Assert.Same(firstRing, head.DrillRings[0]);
+        Assert.False(model.IsDestroyed || spike.IsDestroyed || firstRing.IsDestroyed);
+        Assert.True(model.radius > smallRadius, "a bigger body at level 10");
+        Assert.Same(head.drillModelTemplates[10].Renderer!.Mesh, model.Renderer!.Mesh);
+        Assert.Equal(21, firstRing.Spikes.Count);
+        Assert.Equal(21, firstRing.Node.ChildCount);
         Assert.True(head.grinder.Volume!.Size.X > smallReach, "the grinder follows the head's size");
+
+        upgrades.DamageLevel = 2;
+        f.Step();
+        Assert.Equal(7, head.ringsHolder.ChildCount);
+        Assert.Equal(5, firstRing.Node.ChildCount);
+        for (int i = 1; i < head.DrillRings.Count; i++) Assert.Equal(-head.DrillRings[i - 1].rotationSpeed, head.DrillRings[i].rotationSpeed);
+    }
+
+    [Fact]
+    public void An_upgrade_that_changes_no_part_allocates_nothing()
+    {
+        var f = new DrillFixture();
+        var head = f.OldHead(10, out var upgrades);
+        upgrades.DamageLevel = 11;
+        f.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        upgrades.DamageLevel = 12;
+        head.OnTierUpgrade();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -78,10 +78,12 @@ public sealed class OtherDrillHeadTests
         Assert.Same(ring, head.DrillRings[0]);
         Assert.False(ring.IsDestroyed);
 
+        var outermost = head.DrillRings[^1];
         upgrades.DamageLevel = 4;
         f.Step();
         Assert.Equal(3 * 11, head.DrillRings.Count);
-        Assert.True(ring.IsDestroyed);
+        Assert.Equal(2 * 4 + 1, ring.Spikes.Count);
+        Assert.True(outermost.IsDestroyed);
     }
 
     [Fact]
