@@ -39,6 +39,5 @@ public sealed class UIDailyQuestElement
         progressText.Text = progress.ToString(CultureInfo.InvariantCulture) + "/" + quest.questGoal.ToString(CultureInfo.InvariantCulture);
         claimButton.Active = quest.state == QuestState.Completed;
         doneMark.Active = quest.state == QuestState.Claimed;
-        progressText.Active = quest.state == QuestState.Active;
     }
 }

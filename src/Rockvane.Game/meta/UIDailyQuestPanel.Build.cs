@@ -10,8 +10,8 @@ public sealed partial class UIDailyQuestPanel
 {
     public const string OpenButtonName = "QuestsButton";
     public const string RenewButtonName = "QuestRenew";
-    public static readonly Vector2 PanelSize = new(920, 1120);
-    private const float RowHeight = 250;
+    public static readonly Vector2 PanelSize = new(920, 1000);
+    private const float RowHeight = 210;
     private const float RowTop = 110;
 
     public static string ClaimButtonName(int questId) => questId switch { 0 => "QuestClaim_0", 1 => "QuestClaim_1", _ => "QuestClaim_2" };
@@ -60,17 +60,17 @@ public sealed partial class UIDailyQuestPanel
         row.Place(new Vector2(0.5f, 0), new Vector2(0, RowTop + index * (RowHeight + 24)), new Vector2(820, RowHeight), new Vector2(0.5f, 0));
 
         var description = row.Add(UiStyle.Text("description", "", 52, HorizontalAlign.Left));
-        description.Place(new Vector2(0, 0), new Vector2(30, 20), new Vector2(560, 90));
+        description.Place(new Vector2(0, 0), new Vector2(30, 14), new Vector2(530, 90));
         description.AutoSize = true;
 
         var rewardBox = row.Add(new Image("reward", Sprites.Pill).Style(UiStyle.Ink with { A = 0.55f }, 6, UiStyle.Ink));
-        rewardBox.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(200, 90), new Vector2(1, 0));
-        rewardBox.Add(new Image("icon", Sprites.Bar)).Place(new Vector2(0, 0.5f), new Vector2(-10, 0), new Vector2(90, 90), new Vector2(0, 0.5f));
+        rewardBox.Place(new Vector2(1, 0), new Vector2(-24, 14), new Vector2(200, 80), new Vector2(1, 0));
+        rewardBox.Add(new Image("icon", Sprites.Bar)).Place(new Vector2(0, 0.5f), new Vector2(-10, 0), new Vector2(84, 84), new Vector2(0, 0.5f));
         var reward = rewardBox.Add(UiStyle.Text("amount", "0", 52));
         reward.Stretch(80, 0, 10, 0);
 
         var track = row.Add(new Image("progress", Sprites.Pill).Style(UiStyle.Ink with { A = 0.55f }, 6, UiStyle.Ink));
-        track.Place(new Vector2(0, 1), new Vector2(30, -30), new Vector2(520, 80), new Vector2(0, 1));
+        track.Place(new Vector2(0, 1), new Vector2(30, -24), new Vector2(520, 76), new Vector2(0, 1));
         var fill = track.Add(new Image("fill", Sprites.Pill).Style(Color.Hex("#7CEB4B"), gloss: true));
         fill.Stretch(6, 6, 6, 6);
         fill.FillMethod = FillMethod.Horizontal;
@@ -79,14 +79,14 @@ public sealed partial class UIDailyQuestPanel
         progress.Stretch();
 
         var claim = row.Add(UiStyle.BigButton(ClaimButtonName(index), UiStyle.Green, 40));
-        claim.Place(new Vector2(1, 1), new Vector2(-24, -24), new Vector2(220, 100), new Vector2(1, 1));
+        claim.Place(new Vector2(1, 1), new Vector2(-24, -16), new Vector2(220, 84), new Vector2(1, 1));
         var claimLabel = claim.Add(UiStyle.Term("label", "quest_claim", 46));
         claimLabel.Stretch(10, 0, 10, 0);
         claimLabel.AutoSize = true;
         claim.Active = false;
 
         var done = row.Add(new Image("done", Sprites.Check) { Color = UiStyle.Green });
-        done.Place(new Vector2(1, 1), new Vector2(-70, -24), new Vector2(100, 100), new Vector2(1, 1));
+        done.Place(new Vector2(1, 1), new Vector2(-84, -16), new Vector2(84, 84), new Vector2(1, 1));
         done.Active = false;
 
         return new UIDailyQuestElement
