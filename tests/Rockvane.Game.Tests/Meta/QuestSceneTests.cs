@@ -85,6 +85,34 @@ public sealed class QuestSceneTests : DataTestBase
         Assert.Equal(bars + 200, Data.Bars);
     }
 
+    [Fact]
+    public void With_all_three_claimed_a_watched_ad_draws_new_quests_and_a_skipped_one_does_not()
+    {
+        var game = SameDay(_ =>
+        {
+            for (int slot = 0; slot < 3; slot++) Data.SetQuestState(slot, (int)QuestState.Claimed);
+        });
+        var player = new ScenePlayer(game.World);
+        var quests = game.Session.Quests;
+        player.Seconds(0.5f);
+        player.Tap(UIDailyQuestPanel.OpenButtonName);
+        player.Seconds(0.6f);
+        Assert.True(player.CanTap(UIDailyQuestPanel.RenewButtonName));
+
+        player.Tap(UIDailyQuestPanel.RenewButtonName);
+        player.Tap("skip");
+        player.Seconds(0.2f);
+        Assert.True(quests.AllClaimed());
+
+        player.Tap(UIDailyQuestPanel.RenewButtonName);
+        player.Seconds(6f);
+        player.Tap("collect");
+        player.Seconds(0.2f);
+
+        for (int slot = 0; slot < 3; slot++) Assert.Equal(QuestState.Active, quests.GetQuest(slot).state);
+        Assert.False(player.CanTap(UIDailyQuestPanel.RenewButtonName));
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(-1, true)]

@@ -33,6 +33,7 @@ public static class GameScene
         public required ReturnToMapConfirm Leave { get; init; }
         public required UIWinPanel WinPanel { get; init; }
         public required UIDailyQuestPanel QuestPanel { get; init; }
+        public required UIPanelQuestNotes QuestNotes { get; init; }
         public required UI Ui { get; init; }
         public Level Level => Manager.currentLevel!;
     }
@@ -81,6 +82,7 @@ public static class GameScene
         var leave = ReturnToMapConfirm.Create(hud.Node, hud.Root, level);
         GlobalVignette.Create(scene);
         var winPanel = UIWinPanel.Create(hud.Node, hud.Root);
+        var questNotes = UIPanelQuestNotes.Create(hud.Node, hud.Root);
         var questPanel = UIDailyQuestPanel.Create(hud.Node, hud.Root);
 
         // The HUD root: the scene's panels, the shared dim and the start checks.
@@ -106,7 +108,7 @@ public static class GameScene
             Lighting = lighting, Hud = hud, Counters = counters, Truck = truck, Gauge = gauge, Collector = collector,
             Manager = manager, Selling = selling, Upgrades = upgrades, Boosts = boosts, Camera = follow,
             ProgressBar = progressBar, Settings = settings, Leave = leave, WinPanel = winPanel, Ui = ui,
-            QuestPanel = questPanel,
+            QuestPanel = questPanel, QuestNotes = questNotes,
         };
     }
 
@@ -199,6 +201,8 @@ public static class GameScene
         p.Upgrades.Manager.Quests = quests;
         boosts.Quests = quests;
         p.QuestPanel.Quests = quests;
+        p.QuestNotes.Quests = quests;
+        p.QuestNotes.questPanel = p.QuestPanel;
         // The autosave writes the level's snapshot with every save.
         if (AutoSave.Instance is { } autosave) autosave.Level = p.Level;
         if (session.Autoplay is { } autoplay)
