@@ -8,4 +8,5 @@ public static class AdPlacements
     public const string Upgrade = "upgrade";
     public const string Offer = "offer";
     public const string WinOffer = "win_offer";
+    public const string RenewQuests = "renew_quests";
 }

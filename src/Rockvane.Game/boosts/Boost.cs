@@ -39,7 +39,7 @@ public abstract class Boost : Component
         DoBoostStats();
         DoBoostVisual();
         Manager.CheckBoostActivation();
-        Manager.Progress.AddQuestProgress(QuestTask);
+        Manager.Quests.AddQuestProgress(QuestTask);
     }
 
     /// <summary>The countdown ended.</summary>

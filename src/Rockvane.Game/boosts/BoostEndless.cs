@@ -43,7 +43,7 @@ public abstract class BoostEndless
         if (!Manager.IsTutorial) Manager.Progress.SetBoosters(BoostType);
         Manager.AddBoost(BoostType);
         ApplyBoost();
-        Manager.Progress.AddQuestProgress(QuestTask);
+        Manager.Quests.AddQuestProgress(QuestTask);
     }
 
     public virtual void Load()

@@ -58,6 +58,7 @@ public sealed partial class BoostManager : Singleton<BoostManager>, IBoostState,
     public IBoostSample Sample { get; set; } = BoostSampleNotBuilt.Control;
     public IBoostLooks Looks { get; set; } = new LevelBoostLooks();
     public IBoostProgress Progress { get; set; } = BoostProgressNotBuilt.Instance;
+    public IBoostQuests Quests { get; set; } = NoBoostQuests.Instance;
     public IEndlessBoostPanel UIBoostPanel { get; set; } = EndlessBoostPanelNotBuilt.Instance;
     public IBoostReactivateOffer BoostReactivateOffer { get; set; } = BoostReactivateOfferNotBuilt.Instance;
 
@@ -103,9 +104,9 @@ public sealed partial class BoostManager : Singleton<BoostManager>, IBoostState,
     public void CheckBoostActivation()
     {
         if (IsSpeedBoost && IsDamageBoost && IsMoneyBoost && IsCapacityBoost)
-            Progress.AddQuestProgress(BoostQuestTasks.ActivateAllBoosters);
+            Quests.AddQuestProgress(BoostQuestTasks.ActivateAllBoosters);
         if (IsSpeedBoostEndless && IsDamageBoostEndless && IsMoneyBoostEndless && IsCapacityBoostEndless)
-            Progress.AddQuestProgress(BoostQuestTasks.ActivateAllBoosters);
+            Quests.AddQuestProgress(BoostQuestTasks.ActivateAllBoosters);
     }
 
     /// <summary>Starting any timed boost gives every running one its full time again.</summary>

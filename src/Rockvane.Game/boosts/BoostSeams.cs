@@ -48,11 +48,15 @@ public interface IBoostLooks
     void MoneyEndlessLook();
 }
 
-/// <summary>Quests, analytics, the bonus panel's indicators and the boost lesson's hand.</summary>
-public interface IBoostProgress
+/// <summary>The daily-quest progress a boost used counts towards (task names of <see cref="BoostQuestTasks"/>).</summary>
+public interface IBoostQuests
 {
     void AddQuestProgress(string task);
+}
 
+/// <summary>Analytics, the bonus panel's indicators and the boost lesson's hand.</summary>
+public interface IBoostProgress
+{
     /// <summary>The level analytics record the boost used.</summary>
     void SetBoosters(BoostType type);
 
@@ -96,11 +100,17 @@ public sealed class InstantBoostAds : IBoostAds
     public void Show(Action<bool> done) => done(true);
 }
 
-[NotBuilt("the daily quests and the analytics")]
+[StandIn]
+public sealed class NoBoostQuests : IBoostQuests
+{
+    public static readonly NoBoostQuests Instance = new();
+    public void AddQuestProgress(string task) { }
+}
+
+[NotBuilt("the analytics")]
 public sealed class BoostProgressNotBuilt : IBoostProgress
 {
     public static readonly BoostProgressNotBuilt Instance = new();
-    public void AddQuestProgress(string task) { }
     public void SetBoosters(BoostType type) { }
     public void ShowBonusIndicator(BoostType type) { }
     public void StopTutorialHand() { }

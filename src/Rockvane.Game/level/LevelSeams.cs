@@ -44,7 +44,7 @@ public interface IQuestProgress
 {
     void AddDestroyBlocks(int amount);
 
-    /// <summary>Quest progress, the ad pause and time tracking when a level is won.</summary>
+    /// <summary>A level was won: the quest progress of completed levels.</summary>
     void LevelCompleted();
 }
 
@@ -100,7 +100,7 @@ public sealed class LevelServices
     public IWinCelebration Celebration { get; set; } = NoWinCelebration.Instance;
     /// <summary>The level's own sell-zone markers on its sell-zone blocks.</summary>
     public ISellZoneMarkers SellZone { get; set; } = new LevelSellZoneMarkers();
-    public IQuestProgress Quests { get; set; } = QuestsNotBuilt.Instance;
+    public IQuestProgress Quests { get; set; } = NoQuestProgress.Instance;
     public ITutorialHooks Tutorial { get; set; } = TutorialNotBuilt.Instance;
     public IBoostDrops BoostDrops { get; set; } = BoostDropsNotBuilt.Instance;
     public ILevelAnalytics Analytics { get; set; } = AnalyticsNotBuilt.Instance;
@@ -149,10 +149,10 @@ public sealed class NoTruck : ITruck
     public GrinderTrigger? Grinder => null;
 }
 
-[NotBuilt("the daily quests")]
-public sealed class QuestsNotBuilt : IQuestProgress
+[StandIn]
+public sealed class NoQuestProgress : IQuestProgress
 {
-    public static readonly QuestsNotBuilt Instance = new();
+    public static readonly NoQuestProgress Instance = new();
     public void AddDestroyBlocks(int amount) { }
     public void LevelCompleted() { }
 }

@@ -33,7 +33,7 @@ public sealed partial class Currency : Component
     /// <summary>A world point in front of the camera under the icon, made before the first frame.</summary>
     public Node? currencyTransitionPoint;
 
-    public ICurrencyQuests Quests { get; set; } = CurrencyQuestsNotBuilt.Instance;
+    public ICurrencyQuests Quests { get; set; } = NoCurrencyQuests.Instance;
 
     /// <summary>Raised after every change of <see cref="Count"/>.</summary>
     public event Action<Currency>? onCurrencyCountChanged;

@@ -122,10 +122,10 @@ public sealed class NoDirectSaleSource : IDirectSaleSource
     public void SetDirectSale(bool selling) { }
 }
 
-[NotBuilt("the daily quests")]
-public sealed class CurrencyQuestsNotBuilt : ICurrencyQuests
+[StandIn]
+public sealed class NoCurrencyQuests : ICurrencyQuests
 {
-    public static readonly CurrencyQuestsNotBuilt Instance = new();
+    public static readonly NoCurrencyQuests Instance = new();
     public void EarnMoney(int amount) { }
     public void SpendMoney(int amount) { }
     public void SpendBars(int amount) { }

@@ -25,6 +25,9 @@ public static class GameBootstrap
             Trucks = TruckLibrary.Load(services.Text),
             Upgrades = UpgradeDataLibrary.Load(services.Text),
         };
+        // The daily quests outlive every scene; the boot scene's day tracking loads or renews them.
+        session.Quests = world.Scenes.Persistent.CreateNode("QuestManager").AddComponent(new QuestManager { QuestList = LoadQuestPool(services.Text) });
+        session.Day.Quests = session.Quests;
         if (options.Autoplay) session.Autoplay = AutoplayPlayer.Attach(world);
         // The in-window rewarded ad lives across scenes, on top of everything.
         Ads.Use(HouseRewardedAd.Create(world.Scenes.Persistent.CreateNode("Ads")));
@@ -43,6 +46,19 @@ public static class GameBootstrap
         // The boot scene picks the map or the level in progress from the save.
         world.Scenes.LoadScene(options.FirstScene ?? Scenes.SceneLoader);
         return session;
+    }
+
+    /// <summary>A broken quest pool is a broken install: no day could be drawn from it.</summary>
+    private static IReadOnlyList<Quest> LoadQuestPool(ITextResources text)
+    {
+        try
+        {
+            return QuestPool.Load(text).QuestList;
+        }
+        catch (LevelFormatException e)
+        {
+            throw new FatalGameException("rockvane: " + e.Message);
+        }
     }
 
     /// <summary>Saves when the app goes to the background: a paused app may never come back.</summary>

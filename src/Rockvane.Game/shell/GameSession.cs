@@ -30,6 +30,9 @@ public sealed class GameSession
     /// <summary>What a launch starts in the meta-game; the boot scene hands it to the day tracking.</summary>
     public DayServices Day { get; } = new();
 
+    /// <summary>The daily quests, kept across scenes.</summary>
+    public QuestManager Quests { get; internal set; } = null!;
+
     /// <summary>The built-in player, when the run is played by it.</summary>
     public AutoplayPlayer? Autoplay { get; internal set; }
 

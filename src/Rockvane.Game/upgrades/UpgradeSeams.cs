@@ -43,10 +43,10 @@ public sealed class SavedUpgradeTutorial : IUpgradeTutorial
     }
 }
 
-[NotBuilt("the daily quests")]
-public sealed class UpgradeQuestsNotBuilt : IUpgradeQuests
+[StandIn]
+public sealed class NoUpgradeQuests : IUpgradeQuests
 {
-    public static readonly UpgradeQuestsNotBuilt Instance = new();
+    public static readonly NoUpgradeQuests Instance = new();
     public void Report(int task, int amount) { }
 }
 

@@ -18,7 +18,7 @@ public sealed class UpgradesManager : Singleton<UpgradesManager>, IUpgradeValues
     /// <summary>Levels one rewarded ad grants.</summary>
     public int MultiUpgradeAmount = 3;
 
-    public IUpgradeQuests Quests { get; set; } = UpgradeQuestsNotBuilt.Instance;
+    public IUpgradeQuests Quests { get; set; } = NoUpgradeQuests.Instance;
 
     /// <summary>The truck's capacity percentage, set by whoever knows the current truck.</summary>
     /// <summary>The current truck, whose capacity percentage the capacity carries.</summary>

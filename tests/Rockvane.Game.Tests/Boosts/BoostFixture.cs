@@ -3,7 +3,7 @@ using Rockvane.Engine.UI;
 
 namespace Rockvane.Game.Tests.Boosts;
 
-public sealed class RecordingBoostProgress : IBoostProgress
+public sealed class RecordingBoostProgress : IBoostProgress, IBoostQuests
 {
     public List<string> Quests { get; } = [];
     public List<BoostType> Analytics { get; } = [];
@@ -68,6 +68,7 @@ public sealed class BoostFixture
         Manager = BoostManager.Create(scene.CreateNode("Boosts"), canvas.Root, ads);
         Manager.Sample = permanentBoosters ? BoostSampleNotBuilt.PermanentBoosters : BoostSampleNotBuilt.Control;
         Manager.Progress = Progress;
+        Manager.Quests = Progress;
         Manager.UIBoostPanel = Panel;
         Manager.BoostReactivateOffer = Offer;
         Step(); // Start: the system is chosen

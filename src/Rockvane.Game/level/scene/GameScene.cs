@@ -32,6 +32,8 @@ public static class GameScene
         public required UISettings Settings { get; init; }
         public required ReturnToMapConfirm Leave { get; init; }
         public required UIWinPanel WinPanel { get; init; }
+        public required UIDailyQuestPanel QuestPanel { get; init; }
+        public required UIPanelQuestNotes QuestNotes { get; init; }
         public required UI Ui { get; init; }
         public Level Level => Manager.currentLevel!;
     }
@@ -80,6 +82,8 @@ public static class GameScene
         var leave = ReturnToMapConfirm.Create(hud.Node, hud.Root, level);
         GlobalVignette.Create(scene);
         var winPanel = UIWinPanel.Create(hud.Node, hud.Root);
+        var questNotes = UIPanelQuestNotes.Create(hud.Node, hud.Root);
+        var questPanel = UIDailyQuestPanel.Create(hud.Node, hud.Root);
 
         // The HUD root: the scene's panels, the shared dim and the start checks.
         var ui = hud.Node.AddComponent(new UI
@@ -104,6 +108,7 @@ public static class GameScene
             Lighting = lighting, Hud = hud, Counters = counters, Truck = truck, Gauge = gauge, Collector = collector,
             Manager = manager, Selling = selling, Upgrades = upgrades, Boosts = boosts, Camera = follow,
             ProgressBar = progressBar, Settings = settings, Leave = leave, WinPanel = winPanel, Ui = ui,
+            QuestPanel = questPanel, QuestNotes = questNotes,
         };
     }
 
@@ -189,6 +194,15 @@ public static class GameScene
             // The map plays the completion (AfterLevel is set) and offers the next level.
             UIPanelLoading.LoadScene(Scenes.Map);
         };
+        // The daily quests count blocks, won levels, money, bars, upgrades and boosts; the panel shows them.
+        var quests = session.Quests;
+        level.Quests = quests;
+        p.Counters.Quests = quests;
+        p.Upgrades.Manager.Quests = quests;
+        boosts.Quests = quests;
+        p.QuestPanel.Quests = quests;
+        p.QuestNotes.Quests = quests;
+        p.QuestNotes.questPanel = p.QuestPanel;
         // The autosave writes the level's snapshot with every save.
         if (AutoSave.Instance is { } autosave) autosave.Level = p.Level;
         if (session.Autoplay is { } autoplay)

@@ -23,14 +23,14 @@ public interface IAdTimers
 /// <summary>What a new day or a same-day launch starts in the meta-game.</summary>
 public sealed class DayServices
 {
-    public IDailyQuests Quests { get; set; } = DailyQuestsNotBuilt.Instance;
+    public IDailyQuests Quests { get; set; } = NoDailyQuests.Instance;
     public IAdTimers AdTimers { get; set; } = AdPacingNotBuilt.Instance;
 }
 
-[NotBuilt("the daily quests")]
-public sealed class DailyQuestsNotBuilt : IDailyQuests
+[StandIn]
+public sealed class NoDailyQuests : IDailyQuests
 {
-    public static readonly DailyQuestsNotBuilt Instance = new();
+    public static readonly NoDailyQuests Instance = new();
     public void LoadQuests() { }
     public void RenewQuests() { }
 }

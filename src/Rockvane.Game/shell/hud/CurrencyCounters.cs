@@ -19,7 +19,19 @@ public sealed class CurrencyCounters : Component
     /// <summary>The canvas to build on; the first one in the scene when not set.</summary>
     public UICanvas? Canvas;
 
-    public ICurrencyQuests Quests { get; set; } = CurrencyQuestsNotBuilt.Instance;
+    /// <summary>The quest progress both counters report; set after the build, so it reaches the counters made already.</summary>
+    public ICurrencyQuests Quests
+    {
+        get => _quests;
+        set
+        {
+            _quests = value;
+            if (Money != null) Money.Quests = value;
+            if (Bars != null) Bars.Quests = value;
+        }
+    }
+
+    private ICurrencyQuests _quests = NoCurrencyQuests.Instance;
 
     public Currency? Money { get; private set; }
     public Currency? Bars { get; private set; }

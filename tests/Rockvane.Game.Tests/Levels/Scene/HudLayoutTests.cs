@@ -6,7 +6,7 @@ namespace Rockvane.Game.Tests.Levels.Scene;
 [Collection(StaticStateCollection.Name)]
 public sealed class HudLayoutTests : DataTestBase
 {
-    /// <summary>From level 3 the map button joins the gear and the boost column on the right; none covers another.</summary>
+    /// <summary>From level 3 the map button joins the gear and the boost column on the right, the quest button is on the left; none covers another.</summary>
     [Fact]
     public void The_round_buttons_of_a_level_never_overlap()
     {
@@ -17,7 +17,7 @@ public sealed class HudLayoutTests : DataTestBase
         game.Run(1f);
         var player = new ScenePlayer(game.World);
         var gear = game.World.FindObjectOfType<UISettings>()!.gearButton!;
-        string[] names = [ReturnToMapConfirm.MapButtonName, "boost_speed", "boost_damage", "boost_money", "boost_capacity", UIPanelUpgrades.OpenButtonName];
+        string[] names = [ReturnToMapConfirm.MapButtonName, "boost_speed", "boost_damage", "boost_money", "boost_capacity", UIPanelUpgrades.OpenButtonName, UIDailyQuestPanel.OpenButtonName];
         var buttons = names.Select(n => player.FindButton(n) ?? throw new InvalidOperationException(n + " is not shown")).Append(gear).ToList();
 
         for (int i = 0; i < buttons.Count; i++)

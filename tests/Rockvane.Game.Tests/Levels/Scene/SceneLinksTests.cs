@@ -29,8 +29,8 @@ public sealed class SceneLinksTests(ITestOutputHelper output)
         var game = new GameSceneFixture();
         var (standIns, notBuilt) = Links(game.World);
         Assert.DoesNotContain(standIns, s => s.StartsWith(nameof(SceneLoadingSingleton), StringComparison.Ordinal));
-        // The day tracking waits for the quests and the ad pacing, and says so.
-        Assert.Contains("SceneLoadingSingleton.Day.Quests waits for the daily quests", notBuilt);
+        // The day tracking starts the real quests; it waits only for the ad pacing, and says so.
+        Assert.Same(game.Session.Quests, game.World.FindObjectOfType<SceneLoadingSingleton>()!.Day.Quests);
         Assert.Contains("SceneLoadingSingleton.Day.AdTimers waits for the ad pacing", notBuilt);
     }
 
