@@ -12,7 +12,7 @@ public sealed partial class UIPanelRewards
     public const string OpenButtonName = "DailyButton";
     public const string RewardTabName = "RewardsTab";
     public const string QuestTabName = "QuestsTab";
-    public static readonly Vector2 PanelSize = new(960, 1120);
+    public static readonly Vector2 PanelSize = new(960, 900);
     private static readonly Vector2 TileSize = new(200, 260);
     private const int Columns = 4;
 
