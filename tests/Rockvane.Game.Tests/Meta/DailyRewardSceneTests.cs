@@ -165,4 +165,28 @@ public sealed class DailyRewardSceneTests : DataTestBase
         p2.Seconds(0.6f);
         Assert.True(p2.CanTap(UIPanelRewards.TileName(2)));
     }
+
+    [Fact]
+    public void On_the_map_the_daily_button_opens_the_calendar_and_the_day_pays_there()
+    {
+        var game = new GameSceneFixture(ints: Save(0));
+        game.World.Scenes.LoadScene(Scenes.Map);
+        var player = new ScenePlayer(game.World);
+        player.Seconds(0.5f);
+        var panel = game.World.FindObjectOfType<UIPanelRewards>()!;
+        Assert.True(panel.buttonExclamation.Active);
+        var play = player.FindButton("PlayButton")!.ScreenRect;
+        var daily = player.FindButton(UIPanelRewards.OpenButtonName)!.ScreenRect;
+        Assert.False(daily.X < play.Right && play.X < daily.Right && daily.Y < play.Bottom && play.Y < daily.Bottom);
+        int bars = Data.Bars;
+
+        player.Tap(UIPanelRewards.OpenButtonName);
+        player.Seconds(0.6f);
+        Assert.True(panel.IsShown);
+        player.Tap(UIPanelRewards.TileName(0));
+        player.Seconds(1f);
+
+        Assert.Equal(bars + 50, Data.Bars);
+        Assert.False(panel.buttonExclamation.Active);
+    }
 }
