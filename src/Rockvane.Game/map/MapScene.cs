@@ -28,7 +28,7 @@ public static class MapScene
         return new Vector3(basePos.X + side * BonusSide, 0, basePos.Z + TileSpacing * 0.5f);
     }
 
-    public static MonoMap Build(Scene scene, int baseLevelCount, AutoplayPlayer? autoplay = null)
+    public static MonoMap Build(Scene scene, int baseLevelCount, AutoplayPlayer? autoplay = null, GameSession? session = null)
     {
         // The built-in player starts the next level from here as a person would: with the map's buttons.
         if (autoplay != null) autoplay.Policy = PressWhatShows.Instance;
@@ -88,7 +88,7 @@ public static class MapScene
         }
 
         mapNode.AddComponent(new MapTapHandler { Map = map, Camera = camera });
-        BuildHud(scene, map);
+        BuildHud(scene, map, session);
         GlobalVignette.Create(scene);
         map.OpenMap();
         return map;
@@ -159,7 +159,7 @@ public static class MapScene
         }
     }
 
-    private static void BuildHud(Scene scene, MonoMap map)
+    private static void BuildHud(Scene scene, MonoMap map, GameSession? session)
     {
         var canvas = scene.CreateNode("MapHUD").AddComponent<UICanvas>();
         var play = canvas.Root.Add(UiStyle.BigButton("PlayButton", UiStyle.Green));
@@ -196,5 +196,8 @@ public static class MapScene
 
         // The HUD root: the map has no popups of its own yet, only the shared dim and the title.
         canvas.Node.AddComponent<UI>().BuildTitle(canvas.Root);
+        // The daily gifts: the map has no quest panel, so its rewards panel shows the calendar only.
+        if (session != null)
+            UIPanelRewards.Create(canvas.Node, canvas.Root, session.Rewards, UIPanelRewards.MapButtonAt, inMap: true).Quests = session.Quests;
     }
 }

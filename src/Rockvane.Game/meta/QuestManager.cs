@@ -36,6 +36,9 @@ public sealed partial class QuestManager : Singleton<QuestManager>
     /// <summary>A slot's state changed (completed or claimed).</summary>
     public event Action<int>? StateChanged;
 
+    /// <summary>Midnight passed during play and the day's bookkeeping ran (the calendar may have moved on).</summary>
+    public event Action? NewDay;
+
     private readonly int[] _poolIndex = [-1, -1, -1];
     private float _timer;
     private DateTime? _questsDay;
@@ -177,6 +180,7 @@ public sealed partial class QuestManager : Singleton<QuestManager>
         _questsDay = World.WallClock.Now.Date;
         if (SceneLoadingSingleton.Instance is { } boot) boot.CheckTime();
         else RenewQuests();
+        NewDay?.Invoke();
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -24,9 +24,10 @@ public static class GameBootstrap
             Levels = LevelLibrary.Load(services.Text),
             Trucks = TruckLibrary.Load(services.Text),
             Upgrades = UpgradeDataLibrary.Load(services.Text),
+            Rewards = LoadContent(() => RewardCalendar.Load(services.Text)),
         };
         // The daily quests outlive every scene; the boot scene's day tracking loads or renews them.
-        session.Quests = world.Scenes.Persistent.CreateNode("QuestManager").AddComponent(new QuestManager { QuestList = LoadQuestPool(services.Text) });
+        session.Quests = world.Scenes.Persistent.CreateNode("QuestManager").AddComponent(new QuestManager { QuestList = LoadContent(() => QuestPool.Load(services.Text).QuestList) });
         session.Day.Quests = session.Quests;
         if (options.Autoplay) session.Autoplay = AutoplayPlayer.Attach(world);
         // The in-window rewarded ad lives across scenes, on top of everything.
@@ -42,18 +43,18 @@ public static class GameBootstrap
         world.Scenes.Register(Scenes.SceneLoader, scene => SceneLoader.Build(scene, session.Day));
         world.Scenes.Register(StartScene.Name, scene => StartScene.Build(scene, session));
         world.Scenes.Register(Scenes.Game, scene => GameScene.Build(scene, session));
-        world.Scenes.Register(Scenes.Map, scene => MapScene.Build(scene, session.Levels.Levels.Count, session.Autoplay));
+        world.Scenes.Register(Scenes.Map, scene => MapScene.Build(scene, session.Levels.Levels.Count, session.Autoplay, session));
         // The boot scene picks the map or the level in progress from the save.
         world.Scenes.LoadScene(options.FirstScene ?? Scenes.SceneLoader);
         return session;
     }
 
-    /// <summary>A broken quest pool is a broken install: no day could be drawn from it.</summary>
-    private static IReadOnlyList<Quest> LoadQuestPool(ITextResources text)
+    /// <summary>A broken quest pool or gift calendar is a broken install: no day could be drawn from it.</summary>
+    private static T LoadContent<T>(Func<T> load)
     {
         try
         {
-            return QuestPool.Load(text).QuestList;
+            return load();
         }
         catch (LevelFormatException e)
         {

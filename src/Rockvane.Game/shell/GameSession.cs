@@ -33,6 +33,9 @@ public sealed class GameSession
     /// <summary>The daily quests, kept across scenes.</summary>
     public QuestManager Quests { get; internal set; } = null!;
 
+    /// <summary>The daily gift calendar, one gift per day.</summary>
+    public IReadOnlyList<Reward> Rewards { get; init; } = [];
+
     /// <summary>The built-in player, when the run is played by it.</summary>
     public AutoplayPlayer? Autoplay { get; internal set; }
 

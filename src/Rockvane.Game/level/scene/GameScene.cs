@@ -34,6 +34,7 @@ public static class GameScene
         public required UIWinPanel WinPanel { get; init; }
         public required UIDailyQuestPanel QuestPanel { get; init; }
         public required UIPanelQuestNotes QuestNotes { get; init; }
+        public required UIPanelRewards Rewards { get; init; }
         public required UI Ui { get; init; }
         public Level Level => Manager.currentLevel!;
     }
@@ -84,6 +85,7 @@ public static class GameScene
         var winPanel = UIWinPanel.Create(hud.Node, hud.Root);
         var questNotes = UIPanelQuestNotes.Create(hud.Node, hud.Root);
         var questPanel = UIDailyQuestPanel.Create(hud.Node, hud.Root);
+        var rewards = UIPanelRewards.Create(hud.Node, hud.Root, session.Rewards, UIPanelRewards.LevelButtonAt, inMap: false);
 
         // The HUD root: the scene's panels, the shared dim and the start checks.
         var ui = hud.Node.AddComponent(new UI
@@ -108,7 +110,7 @@ public static class GameScene
             Lighting = lighting, Hud = hud, Counters = counters, Truck = truck, Gauge = gauge, Collector = collector,
             Manager = manager, Selling = selling, Upgrades = upgrades, Boosts = boosts, Camera = follow,
             ProgressBar = progressBar, Settings = settings, Leave = leave, WinPanel = winPanel, Ui = ui,
-            QuestPanel = questPanel, QuestNotes = questNotes,
+            QuestPanel = questPanel, QuestNotes = questNotes, Rewards = rewards,
         };
     }
 
@@ -203,6 +205,9 @@ public static class GameScene
         p.QuestPanel.Quests = quests;
         p.QuestNotes.Quests = quests;
         p.QuestNotes.questPanel = p.QuestPanel;
+        // The rewards panel: its quest tab opens the quest panel; its markers follow the quests and the day.
+        p.Rewards.dailyQuestPanel = p.QuestPanel;
+        p.Rewards.Quests = quests;
         // The autosave writes the level's snapshot with every save.
         if (AutoSave.Instance is { } autosave) autosave.Level = p.Level;
         if (session.Autoplay is { } autoplay)

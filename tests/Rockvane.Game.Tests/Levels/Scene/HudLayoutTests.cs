@@ -17,7 +17,7 @@ public sealed class HudLayoutTests : DataTestBase
         game.Run(1f);
         var player = new ScenePlayer(game.World);
         var gear = game.World.FindObjectOfType<UISettings>()!.gearButton!;
-        string[] names = [ReturnToMapConfirm.MapButtonName, "boost_speed", "boost_damage", "boost_money", "boost_capacity", UIPanelUpgrades.OpenButtonName, UIDailyQuestPanel.OpenButtonName];
+        string[] names = [ReturnToMapConfirm.MapButtonName, "boost_speed", "boost_damage", "boost_money", "boost_capacity", UIPanelUpgrades.OpenButtonName, UIDailyQuestPanel.OpenButtonName, UIPanelRewards.OpenButtonName];
         var buttons = names.Select(n => player.FindButton(n) ?? throw new InvalidOperationException(n + " is not shown")).Append(gear).ToList();
 
         for (int i = 0; i < buttons.Count; i++)
