@@ -26,4 +26,27 @@ public sealed class DigAllocationTests : DataTestBase
         Assert.True(fresh[1].isDamagedText, "the hit showed its number");
         Assert.Equal(0L, hit);
     }
+
+    [Fact]
+    public void The_load_gauge_and_a_currency_counter_show_new_values_without_making_strings()
+    {
+        var game = new GameSceneFixture(new() { ["Level"] = 8, ["Tutorialdamage"] = 1, ["TutorialbuyCart"] = 1, ["Tutorialcapacity"] = 1, ["TutorialsellAllButton"] = 1 });
+        game.Run(1f);
+        var gauge = game.World.FindObjectOfType<UIPanelCapacity>()!;
+        // Bars: earning them reports no quest progress, so only the counter's own path is measured.
+        var bars = Currency.Bars!;
+        gauge.UpdateCapacity(1, 40);
+        bars.AddCurrency(1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int held = 2; held < 60; held++) gauge.UpdateCapacity(held, 40 + held / 20);
+        for (int i = 0; i < 50; i++) bars.AddCurrency(13);
+        long shown = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, shown);
+        Assert.Equal("59/42", gauge.Text);
+        Assert.Equal(bars.DisplayedCount.ToString(System.Globalization.CultureInfo.InvariantCulture), bars.counter!.Text);
+    }
 }
