@@ -154,6 +154,10 @@ public sealed partial class Block : Component
     public void Init()
     {
         curHealth = maxHealth;
+        // Room for every chunk the block will hold, so filling it at activation grows no list.
+        chunks.EnsureCapacity(maxChunks + goldChunksAmount);
+        // Every clone is a copy of the pool's one template: room for its fragments too.
+        if (Pools.BlocksPool?.CurrentTemplate is { } template) fragments.EnsureCapacity(template.fragments.Count);
         drillTarget = Services.Truck.Drill;
         SetPlaceholderMaterial(origin);
         if (isGoldenBlock)

@@ -28,6 +28,27 @@ public sealed class DigAllocationTests : DataTestBase
     }
 
     [Fact]
+    public void Activating_a_block_ahead_of_the_truck_allocates_nothing()
+    {
+        var game = new GameSceneFixture(new() { ["Level"] = 8, ["Tutorialdamage"] = 1, ["TutorialbuyCart"] = 1, ["Tutorialcapacity"] = 1, ["TutorialsellAllButton"] = 1 }, autoplay: true);
+        game.Run(20f);
+        var waiting = game.Level.blocks.Values
+            .Where(b => !b.isActivate && !b.IsBlockDestroyed && b.IsActiveAndEnabled && b.maxChunks > b.visualChunks)
+            .Take(2).ToArray();
+        Assert.Equal(2, waiting.Length);
+        waiting[0].ActivateBlock();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        waiting[1].ActivateBlock();
+        long activation = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(waiting[1].maxChunks + waiting[1].goldChunksAmount, waiting[1].chunks.Count);
+        Assert.Equal(0L, activation);
+    }
+
+    [Fact]
     public void The_load_gauge_and_a_currency_counter_show_new_values_without_making_strings()
     {
         var game = new GameSceneFixture(new() { ["Level"] = 8, ["Tutorialdamage"] = 1, ["TutorialbuyCart"] = 1, ["Tutorialcapacity"] = 1, ["TutorialsellAllButton"] = 1 });
