@@ -43,7 +43,9 @@ public sealed class UiFont : ITextMeasurer, IDisposable
     public int Version { get; private set; }
 
     /// <summary>Notes a text's codepoints; unknown ones reload the font before the next draw.</summary>
-    public void Require(string text)
+    public void Require(string text) => Require(text.AsSpan());
+
+    public void Require(ReadOnlySpan<char> text)
     {
         foreach (var rune in text.EnumerateRunes())
         {

@@ -60,7 +60,7 @@ public sealed class UiRenderer : IDisposable
     private void CollectText(Widget w)
     {
         if (!w.Active) return;
-        if (w is Label label) _font.Require(label.PlainText);
+        if (w is Label label) _font.Require(label.PlainChars);
         for (int i = 0; i < w.ChildCount; i++) CollectText(w.GetChild(i));
     }
 

@@ -34,7 +34,7 @@ internal static class UiTextPainter
         };
         // Glyph boxes are one font size tall; centre them in the line.
         y += (lineH - size) * 0.5f;
-        var text = label.PlainText;
+        var text = label.PlainChars;
         var runs = label.Runs;
 
         for (int li = 0; li < lines.Count; li++)
@@ -65,7 +65,7 @@ internal static class UiTextPainter
         }
     }
 
-    private static void DrawLine(string text, TextLine line, IReadOnlyList<TextRun> runs, Vector2 pen, float size,
+    private static void DrawLine(ReadOnlySpan<char> text, TextLine line, IReadOnlyList<TextRun> runs, Vector2 pen, float size,
         UiFont font, RColor baseColor, bool useRuns, Label label)
     {
         int end = line.Start + line.Length;
@@ -80,7 +80,7 @@ internal static class UiTextPainter
                 if (run < runs.Count && runs[run].HasColor && runs[run].Start <= i)
                     color = UiPaint.C(runs[run].Color with { A = runs[run].Color.A * label.Color.A });
             }
-            Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out var rune, out int used);
+            Rune.DecodeFromUtf16(text[i..end], out var rune, out int used);
             i += Math.Max(1, used);
             pen.X += font.DrawGlyph(rune.Value, pen, size, color);
         }

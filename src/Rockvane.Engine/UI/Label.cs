@@ -18,6 +18,11 @@ public class Label : Widget
     private UISystem? _resolvedWith;
 
     private string _plain = "";
+    // Counters that change every few frames show their numbers from this reused buffer, with no
+    // string per value; -1 while the label shows a string. The string is made only when read.
+    private char[] _chars = [];
+    private int _charCount = -1;
+    private string? _charsText;
     private readonly List<TextRun> _runs = [];
     private readonly List<TextLine> _lines = [];
     private bool _parsed;
@@ -41,12 +46,46 @@ public class Label : Widget
     /// <summary>The shown text (mark-up included); setting it clears any term.</summary>
     public string Text
     {
-        get { Resolve(); return _source; }
+        get { Resolve(); return _charCount >= 0 ? CharsText : _source; }
         set
         {
             _term = null;
             SetSource(value ?? "");
         }
+    }
+
+    private string CharsText => _charsText ??= new string(_chars, 0, _charCount);
+
+    /// <summary>Shows <paramref name="value"/> (invariant digits) without making a string; clears any term.</summary>
+    public void SetNumber(long value)
+    {
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        SetChars(digits[..n]);
+    }
+
+    /// <summary>Shows "a{separator}b" (invariant digits) without making a string; clears any term.</summary>
+    public void SetNumbers(long a, char separator, long b)
+    {
+        Span<char> chars = stackalloc char[41];
+        a.TryFormat(chars, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        chars[n++] = separator;
+        b.TryFormat(chars[n..], out int m, default, System.Globalization.CultureInfo.InvariantCulture);
+        SetChars(chars[..(n + m)]);
+    }
+
+    /// <summary>Shows plain <paramref name="chars"/> (no mark-up) copied into a reused buffer; clears any term.</summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        _term = null;
+        if (_charCount >= 0 && chars.SequenceEqual(_chars.AsSpan(0, _charCount))) return;
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(chars.Length, 24)];
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _charsText = null;
+        _source = "";
+        _parsed = false;
+        TextVersion++;
     }
 
     /// <summary>The localisation term shown, or null for literal text.</summary>
@@ -103,7 +142,12 @@ public class Label : Widget
     public bool HasShadow => ShadowColor.A > 0f;
 
     /// <summary>The text without mark-up.</summary>
-    public string PlainText { get { EnsureParsed(); return _plain; } }
+    public string PlainText { get { EnsureParsed(); return _charCount >= 0 ? CharsText : _plain; } }
+
+    /// <summary>The text without mark-up, read without making a string.</summary>
+    public ReadOnlySpan<char> PlainChars { get { EnsureParsed(); return Plain; } }
+
+    private ReadOnlySpan<char> Plain => _charCount >= 0 ? _chars.AsSpan(0, _charCount) : _plain.AsSpan();
 
     public IReadOnlyList<TextRun> Runs { get { EnsureParsed(); return _runs; } }
 
@@ -123,7 +167,9 @@ public class Label : Widget
 
     private void SetSource(string text)
     {
-        if (text == _source) return;
+        if (_charCount < 0 && text == _source) return;
+        _charCount = -1;
+        _charsText = null;
         _source = text;
         _parsed = false;
         TextVersion++;
@@ -146,7 +192,13 @@ public class Label : Widget
         Resolve();
         if (_parsed) return;
         _parsed = true;
-        if (_richText) _plain = TextMarkup.Parse(_source, _runs);
+        if (_charCount >= 0)
+        {
+            _plain = "";
+            _runs.Clear();
+            if (_charCount > 0) _runs.Add(new TextRun(0, _charCount, false, default));
+        }
+        else if (_richText) _plain = TextMarkup.Parse(_source, _runs);
         else
         {
             _plain = _source;
@@ -198,12 +250,14 @@ public class Label : Widget
     {
         _lines.Clear();
         _maxLineWidth = 0f;
-        if (_plain.Length == 0) return;
+        var plain = Plain;
+        if (plain.Length == 0) return;
         int start = 0;
         while (true)
         {
-            int nl = _plain.IndexOf('\n', start);
-            int end = nl < 0 ? _plain.Length : nl;
+            int found = plain[start..].IndexOf('\n');
+            int nl = found < 0 ? -1 : start + found;
+            int end = nl < 0 ? plain.Length : nl;
             WrapParagraph(m, size, wrap, start, end);
             if (nl < 0) break;
             start = nl + 1;
@@ -213,7 +267,7 @@ public class Label : Widget
     // Greedy: each line takes as many whole words as fit; a word longer than the width stands alone.
     private void WrapParagraph(ITextMeasurer m, float size, float wrap, int start, int end)
     {
-        var text = _plain.AsSpan();
+        var text = Plain;
         int lineStart = start;
         while (true)
         {

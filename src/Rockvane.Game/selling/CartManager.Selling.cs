@@ -10,6 +10,9 @@ public sealed partial class CartManager
     /// <summary>Seconds over which one run's transfers are spread for a full collector.</summary>
     public const float TransferSpread = 0.75f;
 
+    // Reusable: each yield starts a fresh wait, so a run allocates no wait objects.
+    private static readonly WaitSeconds _settle = new(0.1f);
+
     public ICartChunkSource Collector { get; set; } = NoChunkSource.Instance;
 
     /// <summary>A loading run is in progress.</summary>
@@ -59,8 +62,8 @@ public sealed partial class CartManager
                 yield return null;
                 elapsed += Time.DeltaTime;
             }
-            yield return Wait.Seconds(0.1f);
-            yield return Wait.Seconds(0.1f);
+            yield return _settle;
+            yield return _settle;
 
             if (carts.Remove(target)) target.ChangeCartState(CartState.MoveToSellZone);
             // The chunks now ride in the cart: a kill from here on must resume without them in the bed.

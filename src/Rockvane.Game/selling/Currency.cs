@@ -164,7 +164,7 @@ public sealed partial class Currency : Component
         int shown = DisplayedCount;
         if (counter == null || shown == _shownCount) return;
         _shownCount = shown;
-        counter.Text = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        counter.SetNumber(shown);
     }
 
     private void PlaceTransitionPoint()

@@ -64,9 +64,6 @@ public sealed partial class UIPanelCapacity : Component
     private Tween? _slide;
     private float _glareClock;
     private int _shownAmount = -1, _shownCapacity = -1;
-    // Every "held/capacity" text of the current capacity, made once each: the load changes by the chunk.
-    private string?[] _loadTexts = [];
-    private int _loadTextsCapacity = -1;
 
     /// <summary>The running pulse, or null while stable.</summary>
     public Tween? Pulse => _pulse;
@@ -92,25 +89,10 @@ public sealed partial class UIPanelCapacity : Component
         // The text is only rebuilt when a number changes.
         if (text != null && (amount != _shownAmount || capacity != _shownCapacity))
         {
-            text.Text = LoadText(amount, capacity);
+            text.SetNumbers(amount, '/', capacity);
             _shownAmount = amount;
             _shownCapacity = capacity;
         }
-    }
-
-    private string LoadText(int amount, int capacity)
-    {
-        if ((uint)amount > (uint)Math.Max(capacity, 0) * 2u + 16u)
-            return string.Format(CultureInfo.InvariantCulture, TextFormat, amount, capacity);
-        if (capacity != _loadTextsCapacity)
-        {
-            _loadTextsCapacity = capacity;
-            Array.Clear(_loadTexts);
-        }
-        // An overloaded bin holds more than its capacity: room for twice as many.
-        int slots = Math.Max(capacity, 0) * 2 + 17;
-        if (_loadTexts.Length < slots) Array.Resize(ref _loadTexts, slots);
-        return _loadTexts[amount] ??= string.Format(CultureInfo.InvariantCulture, TextFormat, amount, capacity);
     }
 
     /// <summary>Switches the panel on and slides it in from the left edge.</summary>

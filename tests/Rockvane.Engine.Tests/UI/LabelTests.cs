@@ -48,6 +48,29 @@ public class LabelTests
     }
 
     [Fact]
+    public void A_number_from_the_buffer_is_remeasured_and_a_string_set_after_it_shows_again()
+    {
+        var label = new Label("l", "12/40");
+        float width = label.PreferredWidth;
+        int version = label.TextVersion;
+
+        label.SetNumbers(12, '/', 40);
+        label.SetNumbers(12, '/', 40); // unchanged: nothing to re-measure
+        Assert.Equal(version + 1, label.TextVersion);
+        Assert.Equal(width, label.PreferredWidth);
+        Assert.Equal("12/40", label.PlainChars.ToString());
+
+        label.SetNumber(-123456);
+        Assert.Equal("-123456", label.Text);
+        Assert.True(label.PreferredWidth > width);
+
+        // The string it showed before the numbers is a change back, not "the same text".
+        label.Text = "12/40";
+        Assert.Equal("12/40", label.PlainText);
+        Assert.Equal(width, label.PreferredWidth);
+    }
+
+    [Fact]
     public void Term_with_args_resolves_and_refreshes_on_language_change()
     {
         var fx = new UiFixture();

@@ -374,12 +374,15 @@ public sealed class DataTests : DataTestBase
     {
         Data.Money = 1;
         ClearedBlocks = 1;
-        SetCollectorChunks([3, 0, 12]);
+        // A collection expression passed straight in builds an array per call: the counts live in a buffer, as the snapshot's do.
+        ReadOnlySpan<int> counts = [3, 0, 12];
+        SetCollectorChunks(counts);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
         {
             Data.Money = i;
             ClearedBlocks = i;
+            SetCollectorChunks(counts); // unchanged: nothing to store
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal([3, 0, 12], CollectorChunks);

@@ -30,7 +30,7 @@ public sealed partial class Block
         _chunkScratch.Clear();
 
         Node.KillTweens();
-        _bump = null;
+        _bumpElapsed = -1f;
         Data.lastClearedBlock = id;
         Data.ClearedBlocks += 1;
         Services.Quests.AddDestroyBlocks(1);

@@ -36,7 +36,7 @@ public sealed partial class Block
         grinder?.PushBack(curHealth, maxHealth);
 
         for (int i = 0; i < fragments.Count; i++) fragments[i].Blink();
-        if (_bump == null || !_bump.IsActive || !_bump.IsPlaying) Bump();
+        if (_bumpElapsed < 0f) Bump();
 
         if (fragments.Count == 0)
         {
@@ -74,6 +74,7 @@ public sealed partial class Block
         // Cleared in Update, before the frame's routines, as the waits they replace would have been.
         if (Elapsed(ref _hitCooldownUntil)) isDamaged = false;
         if (Elapsed(ref _damageTextUntil)) isDamagedText = false;
+        StepBump(Time.DeltaTime);
     }
 
     private bool Elapsed(ref double until)
@@ -85,19 +86,31 @@ public sealed partial class Block
 
     private void Bump()
     {
-        // One bump sequence per block, replayed on every hit, so hits allocate no tweens.
-        if (_bump is { IsActive: true })
+        // The first bump starts from the block's own scale; every later one from where that one ended.
+        if (!_bumpFromSet)
         {
-            _bump.Restart();
-            return;
+            _bumpFrom = Node.LocalScale;
+            _bumpFromSet = true;
         }
-        var node = Node;
-        _bump = World.Tweens.Sequence()
-            .Append(node.ScaleTo(BumpScale, BumpTime))
-            .AppendInterval(BumpHold)
-            .Append(node.ScaleTo(Vector3.One, BumpTime))
-            .SetTarget(node)
-            .SetAutoKill(false);
+        _bumpElapsed = 0f;
+    }
+
+    private void StepBump(float deltaTime)
+    {
+        if (_bumpElapsed < 0f) return;
+        _bumpElapsed += deltaTime;
+        float t = _bumpElapsed;
+        var up = new Vector3(BumpScale);
+        Vector3 scale;
+        if (t < BumpTime) scale = Vector3.Lerp(_bumpFrom, up, Eases.Evaluate(Ease.OutQuad, t / BumpTime));
+        else if (t < BumpTime + BumpHold) scale = up;
+        else if (t < 2f * BumpTime + BumpHold) scale = Vector3.Lerp(up, Vector3.One, Eases.Evaluate(Ease.OutQuad, (t - BumpTime - BumpHold) / BumpTime));
+        else
+        {
+            scale = Vector3.One;
+            _bumpElapsed = -1f;
+        }
+        Node.LocalScale = scale;
     }
 
     private void CountTutorialHit()

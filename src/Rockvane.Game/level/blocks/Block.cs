@@ -65,7 +65,10 @@ public sealed partial class Block : Component
 
     public bool isDamaged;
     public bool isDamagedText;
-    private Sequence? _bump;
+    // The bump (up, hold, back) is stepped in Update from these: a tween sequence per block would allocate on its first hit.
+    private float _bumpElapsed = -1f;
+    private Vector3 _bumpFrom;
+    private bool _bumpFromSet;
     private bool _isDestroyed;
 
     public PoolObjects? PoolObjects;
@@ -151,6 +154,10 @@ public sealed partial class Block : Component
     public void Init()
     {
         curHealth = maxHealth;
+        // Room for every chunk the block will hold, so filling it at activation grows no list.
+        chunks.EnsureCapacity(maxChunks + goldChunksAmount);
+        // Every clone is a copy of the pool's one template: room for its fragments too.
+        if (Pools.BlocksPool?.CurrentTemplate is { } template) fragments.EnsureCapacity(template.fragments.Count);
         drillTarget = Services.Truck.Drill;
         SetPlaceholderMaterial(origin);
         if (isGoldenBlock)
@@ -304,7 +311,8 @@ public sealed partial class Block : Component
         var copy = (Block)base.CloneFor(newNode, map);
         copy.fragments = [];
         copy.chunks = [];
-        copy._bump = null;
+        copy._bumpElapsed = -1f;
+        copy._bumpFromSet = false;
         copy._isDestroyed = false;
         copy.BlockClone = null;
         copy.SellZonePoint = null;

@@ -15,7 +15,9 @@ public sealed class DamageText : Component
     public WorldText? text;
     public DamageTextPool? DamageTextPool;
     private Camera? _camera;
-    private Action? _returnToPool;
+    // The flight is stepped in Update from these: two tweens per number would allocate on every hit.
+    private float _flightElapsed = -1f;
+    private float _flightFromY;
 
     public void Initialize(DamageTextPool pool, Camera? camera = null)
     {
@@ -49,9 +51,7 @@ public sealed class DamageText : Component
     public void SpawnText()
     {
         var node = Node;
-        node.KillTweens();
         node.LocalScale = Vector3.One;
-        node.ScaleTo(0f, DestroyTime).SetEase(Ease.InQuad);
 
         _camera ??= Camera.Main;
         if (_camera != null && !_camera.IsDestroyed)
@@ -66,8 +66,24 @@ public sealed class DamageText : Component
             RandomSources.Range(random, -RandomazeInensity.X, RandomazeInensity.X),
             RandomSources.Range(random, -RandomazeInensity.Y, RandomazeInensity.Y),
             RandomSources.Range(random, -RandomazeInensity.Z, RandomazeInensity.Z));
-        _returnToPool ??= ReturnToPool;
-        node.MoveLocalYTo(node.LocalPosition.Y + Rise, DestroyTime).OnComplete(_returnToPool);
+        _flightFromY = node.LocalPosition.Y;
+        _flightElapsed = 0f;
+    }
+
+    /// <summary>Rises while it shrinks away, then goes back to the pool.</summary>
+    protected override void Update()
+    {
+        if (_flightElapsed < 0f) return;
+        _flightElapsed += Time.DeltaTime;
+        float f = DestroyTime > 0f ? Math.Min(1f, _flightElapsed / DestroyTime) : 1f;
+        var node = Node;
+        node.LocalScale = new Vector3(1f - Eases.Evaluate(Ease.InQuad, f));
+        var position = node.LocalPosition;
+        position.Y = _flightFromY + Rise * Eases.Evaluate(Ease.OutQuad, f);
+        node.LocalPosition = position;
+        if (f < 1f) return;
+        _flightElapsed = -1f;
+        ReturnToPool();
     }
 
     private void ReturnToPool()
@@ -80,7 +96,7 @@ public sealed class DamageText : Component
     {
         var copy = (DamageText)base.CloneFor(newNode, map);
         if (text != null) copy.text = map.Remap(text);
-        copy._returnToPool = null;
+        copy._flightElapsed = -1f;
         return copy;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Rockvane.Engine;
 
@@ -9,7 +8,9 @@ public sealed class BlocksPool : Component
 {
     public const int InitialPerLayer = 2;
     public const float ReturnDelay = 6f;
-    private static readonly WaitSeconds _returnWait = new(ReturnDelay);
+    // Clones waiting to come back, oldest first (every wait is the same length): a deadline per
+    // clone checked in Update, not a routine, so destroying a block allocates nothing.
+    private readonly Queue<(double At, int Index, BlockClone Clone)> _returning = new(16);
 
     public BlockClone? BlockLevelTemplate;
     public BlockClone? BlockBonusLevelTemplate;
@@ -75,12 +76,19 @@ public sealed class BlocksPool : Component
     }
 
     /// <summary>Takes the clone back after the debris has had time to fly.</summary>
-    public void DelayReturnToPool(int index, BlockClone clone) => StartRoutine(ReturnLater(index, clone));
+    public void DelayReturnToPool(int index, BlockClone clone) => _returning.Enqueue((Time.Time + ReturnDelay, index, clone));
 
-    private IEnumerator ReturnLater(int index, BlockClone clone)
+    protected override void Update()
     {
-        yield return _returnWait;
-        if (clone.IsDestroyed) yield break;
+        while (_returning.Count > 0 && Time.Time >= _returning.Peek().At - 1e-9)
+        {
+            var (_, index, clone) = _returning.Dequeue();
+            if (!clone.IsDestroyed) Return(index, clone);
+        }
+    }
+
+    private void Return(int index, BlockClone clone)
+    {
         var node = clone.Node;
         node.SetActive(false);
         node.SetParent(Node, worldPositionStays: false);

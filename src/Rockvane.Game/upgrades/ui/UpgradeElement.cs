@@ -40,6 +40,8 @@ public sealed class UpgradeElement : Component
     public event Action<UpgradeElement, int>? Bought;
 
     private Tween? _pulse;
+    private Sequence? _truckPulse;
+    private Node? _truckPulsed;
     private UpgradeElementState _shownState = (UpgradeElementState)(-1);
     private int _shownLevel = -1, _shownPrice = -1;
     private float _shownValue = float.NaN, _shownCoefficient = float.NaN;
@@ -137,10 +139,18 @@ public sealed class UpgradeElement : Component
     private void PulseTruck()
     {
         if (NodeOrNull?.World == null || PlayerController.Instance?.NodeOrNull is not { } truck) return;
-        World.Tweens.Sequence()
+        // One sequence per truck, replayed on every purchase, so buying allocates no tweens.
+        if (_truckPulse is { IsActive: true } && _truckPulsed == truck)
+        {
+            _truckPulse.Restart();
+            return;
+        }
+        _truckPulsed = truck;
+        _truckPulse = World.Tweens.Sequence()
             .Append(truck.ScaleTo(1.4f, 0.1f))
             .Append(truck.ScaleTo(1f, 0.1f))
-            .SetTarget(truck);
+            .SetTarget(truck)
+            .SetAutoKill(false);
     }
 
     /// <summary>Sets the truck's percentage for this upgrade and refreshes the shown value.</summary>
@@ -165,9 +175,14 @@ public sealed class UpgradeElement : Component
     private void Pulse()
     {
         if (row == null || NodeOrNull?.World == null) return;
-        _pulse?.Kill();
         row.LocalScale = Vector2.One;
-        _pulse = UISellTweens.ScaleTo(World, row, 1.1f, 0.1f).SetLoops(2, LoopType.Yoyo);
+        // Kept and replayed: a tween per tap would allocate on every purchase.
+        if (_pulse is { IsActive: true })
+        {
+            _pulse.Restart();
+            return;
+        }
+        _pulse = UISellTweens.ScaleTo(World, row, 1.1f, 0.1f).SetLoops(2, LoopType.Yoyo).SetAutoKill(false);
     }
 
     /// <summary>Brings the texts and the button in line with the state; strings are rebuilt only when something changed.</summary>

@@ -1,0 +1,73 @@
+using Rockvane.Game.Tests.Persistence;
+
+namespace Rockvane.Game.Tests.Levels.Scene;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class DigAllocationTests : DataTestBase
+{
+    [Fact]
+    public void A_first_hit_on_a_block_with_its_number_and_bump_allocates_nothing()
+    {
+        var game = new GameSceneFixture(new() { ["Level"] = 8, ["Tutorialdamage"] = 1, ["TutorialbuyCart"] = 1, ["Tutorialcapacity"] = 1, ["TutorialsellAllButton"] = 1 }, autoplay: true);
+        game.Run(20f);
+        var fresh = game.Level.blocks.Values
+            .Where(b => b.isActivate && !b.IsBlockDestroyed && !b.isDamaged && !b.isDamagedText && b.fragments.Count > 1 && b.curHealth > 1f)
+            .Take(2).ToArray();
+        Assert.Equal(2, fresh.Length);
+        fresh[0].TakeDamage(5f); // the first number and bump of the run set up what every later one reuses
+        game.Run(0.1f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fresh[1].TakeDamage(5f);
+        long hit = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(fresh[1].isDamagedText, "the hit showed its number");
+        Assert.Equal(0L, hit);
+    }
+
+    [Fact]
+    public void Activating_a_block_ahead_of_the_truck_allocates_nothing()
+    {
+        var game = new GameSceneFixture(new() { ["Level"] = 8, ["Tutorialdamage"] = 1, ["TutorialbuyCart"] = 1, ["Tutorialcapacity"] = 1, ["TutorialsellAllButton"] = 1 }, autoplay: true);
+        game.Run(20f);
+        var waiting = game.Level.blocks.Values
+            .Where(b => !b.isActivate && !b.IsBlockDestroyed && b.IsActiveAndEnabled && b.maxChunks > b.visualChunks)
+            .Take(2).ToArray();
+        Assert.Equal(2, waiting.Length);
+        waiting[0].ActivateBlock();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        waiting[1].ActivateBlock();
+        long activation = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(waiting[1].maxChunks + waiting[1].goldChunksAmount, waiting[1].chunks.Count);
+        Assert.Equal(0L, activation);
+    }
+
+    [Fact]
+    public void The_load_gauge_and_a_currency_counter_show_new_values_without_making_strings()
+    {
+        var game = new GameSceneFixture(new() { ["Level"] = 8, ["Tutorialdamage"] = 1, ["TutorialbuyCart"] = 1, ["Tutorialcapacity"] = 1, ["TutorialsellAllButton"] = 1 });
+        game.Run(1f);
+        var gauge = game.World.FindObjectOfType<UIPanelCapacity>()!;
+        // Bars: earning them reports no quest progress, so only the counter's own path is measured.
+        var bars = Currency.Bars!;
+        gauge.UpdateCapacity(1, 40);
+        bars.AddCurrency(1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int held = 2; held < 60; held++) gauge.UpdateCapacity(held, 40 + held / 20);
+        for (int i = 0; i < 50; i++) bars.AddCurrency(13);
+        long shown = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, shown);
+        Assert.Equal("59/42", gauge.Text);
+        Assert.Equal(bars.DisplayedCount.ToString(System.Globalization.CultureInfo.InvariantCulture), bars.counter!.Text);
+    }
+}
