@@ -17,7 +17,8 @@ public sealed partial class UIPanelRewards
     private const int Columns = 4;
 
     /// <summary>Under the quest button, clear of the gear, the map button and the boost column.</summary>
-    public static readonly Vector2 LevelButtonAt = new(30, 510);
+    // Beside the quest star, clear of the load gauge below it.
+    public static readonly Vector2 LevelButtonAt = new(174, 370);
     public static readonly Vector2 MapButtonAt = new(30, 150);
 
     public static string TileName(int day) => "RewardDay_" + day.ToString(CultureInfo.InvariantCulture);

@@ -18,7 +18,9 @@ public sealed class HudLayoutTests : DataTestBase
         var player = new ScenePlayer(game.World);
         var gear = game.World.FindObjectOfType<UISettings>()!.gearButton!;
         string[] names = [ReturnToMapConfirm.MapButtonName, "boost_speed", "boost_damage", "boost_money", "boost_capacity", UIPanelUpgrades.OpenButtonName, UIDailyQuestPanel.OpenButtonName, UIPanelRewards.OpenButtonName];
-        var buttons = names.Select(n => player.FindButton(n) ?? throw new InvalidOperationException(n + " is not shown")).Append(gear).ToList();
+        var gauge = game.World.FindObjectOfType<UIPanelCapacity>()!.panel!;
+        var buttons = names.Select(n => (Widget)(player.FindButton(n) ?? throw new InvalidOperationException(n + " is not shown")))
+            .Append(gear).Append(gauge).ToList();
 
         for (int i = 0; i < buttons.Count; i++)
             for (int j = i + 1; j < buttons.Count; j++)
