@@ -15,11 +15,13 @@ public sealed class AutoplayPlayer
     public List<string> WantedButtons { get; } =
     [
         "collect", "ok", "free", UIWinPanel.AdButtonName, UIWinPanel.ContinueButtonName, "SellAllButton",
+        // A finished quest, once its panel is open.
+        UIDailyQuestPanel.ClaimButtonName(0), UIDailyQuestPanel.ClaimButtonName(1), UIDailyQuestPanel.ClaimButtonName(2),
         // Now and then a boost (through its ad).
         "boost_speed", "boost_money", "boost_capacity", "boost_damage",
         // Upgrades in the order they help a young run most: a cart to sell with, then speed, room, drill.
         "UpgradeAddCart", "UpgradeSpeed", "UpgradeCapacity", "UpgradeDamage", "UpgradeMergeCart",
-        "UpgradesClose", "UpgradesButton", "SellButton", "close",
+        "UpgradesClose", "UpgradesButton", UIDailyQuestPanel.OpenButtonName, "SellButton", "close",
     ];
 
     /// <summary>Seconds between taps, so a panel has time to react.</summary>

@@ -4,7 +4,8 @@ namespace Rockvane.Game;
 
 /// <summary>
 /// How the built-in player plays a base level: sells with a nearly full bed, buys the upgrade that
-/// helps most, takes a boost about every 45 s, and takes the win panel's offer every other win.
+/// helps most, takes a boost about every 45 s, claims finished quests, and takes the win panel's
+/// offer every other win.
 /// </summary>
 public sealed class LevelAutoplayPolicy(World world, GameSession session, Collector collector, CartManager carts, UIPanelUpgrades upgrades, UISellAllButton sellAll) : IAutoplayPolicy
 {
@@ -29,10 +30,21 @@ public sealed class LevelAutoplayPolicy(World world, GameSession session, Collec
         "UpgradeCapacity" => CanBuy(UpgradeType.Capacity),
         "UpgradeDamage" => CanBuy(UpgradeType.Damage),
         "UpgradeMergeCart" => CanBuy(UpgradeType.MergeCart),
+        // The quest panel only while a finished quest waits for its claim.
+        UIDailyQuestPanel.OpenButtonName => QuestWaits(),
         // Every other win takes the multiplied bars; the rest go straight on.
         UIWinPanel.AdButtonName => session.FinishedLevels % 2 == 1,
         _ => true,
     };
+
+    private bool QuestWaits()
+    {
+        var quests = session.Quests;
+        if (quests == null) return false;
+        foreach (var quest in quests.activeQuests)
+            if (quest.state == QuestState.Completed) return true;
+        return false;
+    }
 
     private bool CanBuy(UpgradeType type) =>
         upgrades.upgradeElements.TryGetValue(type, out var e) && e.State is UpgradeElementState.Money or UpgradeElementState.Free;
