@@ -38,6 +38,6 @@ public static partial class Data
     public static int maxCartLevel { get => GetWithin("MaxCartLevel", 0, 0, MaxCartTier); set => Set("MaxCartLevel", value); }
 
     /// <summary>Cart tier <paramref name="lvl"/> was announced.</summary>
-    public static bool GetCartUnlocked(int lvl) => GetBool("CartUnlocked_" + Decimal(lvl), false);
-    public static void SetCartUnlocked(int lvl, bool value) => SetBool("CartUnlocked_" + Decimal(lvl), value);
+    public static bool GetCartUnlocked(int lvl) => GetBool(Indexed("CartUnlocked_", lvl), false);
+    public static void SetCartUnlocked(int lvl, bool value) => SetBool(Indexed("CartUnlocked_", lvl), value);
 }

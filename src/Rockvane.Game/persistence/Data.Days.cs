@@ -16,21 +16,21 @@ public static partial class Data
     /// <summary>The task and difficulty of quest slot <paramref name="questId"/>, as stored enum values.</summary>
     public static void GetQuestInfo(int questId, out int task, out int difficulty)
     {
-        task = Get("QuestTask_" + Decimal(questId), 0);
-        difficulty = Get("QuestDifficulty_" + Decimal(questId), 0);
+        task = Get(Indexed("QuestTask_", questId), 0);
+        difficulty = Get(Indexed("QuestDifficulty_", questId), 0);
     }
 
     public static void SetQuestInfo(int questId, int task, int difficulty)
     {
-        Set("QuestTask_" + Decimal(questId), task);
-        Set("QuestDifficulty_" + Decimal(questId), difficulty);
+        Set(Indexed("QuestTask_", questId), task);
+        Set(Indexed("QuestDifficulty_", questId), difficulty);
     }
 
-    public static int GetQuestState(int quest) => Get("QuestState_" + Decimal(quest), 0);
-    public static void SetQuestState(int quest, int value) => Set("QuestState_" + Decimal(quest), value);
+    public static int GetQuestState(int quest) => Get(Indexed("QuestState_", quest), 0);
+    public static void SetQuestState(int quest, int value) => Set(Indexed("QuestState_", quest), value);
 
-    public static int GetQuestProgress(int quest) => Get("QuestProgress_" + Decimal(quest), 0);
-    public static void SetQuestProgress(int quest, int value) => Set("QuestProgress_" + Decimal(quest), value);
+    public static int GetQuestProgress(int quest) => Get(Indexed("QuestProgress_", quest), 0);
+    public static void SetQuestProgress(int quest, int value) => Set(Indexed("QuestProgress_", quest), value);
 
     public static float QuestTimer { get => Get("QuestTimer", 0f); set => Set("QuestTimer", value); }
 }

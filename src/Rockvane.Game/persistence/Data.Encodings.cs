@@ -13,6 +13,16 @@ public static partial class Data
     // Keys with a number in them ("TruckLevel3", "CartUnlocked_2") use invariant decimal.
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    // Keys with a number in them (a quest slot, a cart tier), built once each: progress written per
+    // block or per coin must not build its key string every time.
+    private static readonly Dictionary<(string Prefix, int Index), string> _indexedKeys = [];
+
+    private static string Indexed(string prefix, int index)
+    {
+        if (!_indexedKeys.TryGetValue((prefix, index), out var key)) _indexedKeys[(prefix, index)] = key = prefix + Decimal(index);
+        return key;
+    }
+
     private static bool TryParseInt(ReadOnlySpan<char> text, out int value) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 

@@ -4,10 +4,10 @@ namespace Rockvane.Game;
 public static partial class Data
 {
     /// <summary>The pool entry of quest slot <paramref name="questId"/>; -1 for saves from before it was kept.</summary>
-    public static int GetQuestPoolIndex(int questId) => Get("QuestPoolIndex_" + Decimal(questId), -1);
-    public static void SetQuestPoolIndex(int questId, int value) => Set("QuestPoolIndex_" + Decimal(questId), value);
+    public static int GetQuestPoolIndex(int questId) => Get(Indexed("QuestPoolIndex_", questId), -1);
+    public static void SetQuestPoolIndex(int questId, int value) => Set(Indexed("QuestPoolIndex_", questId), value);
 
     /// <summary>The goal quest slot <paramref name="questId"/> was drawn with; 0 when not kept.</summary>
-    public static int GetQuestGoal(int questId) => Get("QuestGoal_" + Decimal(questId), 0);
-    public static void SetQuestGoal(int questId, int value) => Set("QuestGoal_" + Decimal(questId), value);
+    public static int GetQuestGoal(int questId) => Get(Indexed("QuestGoal_", questId), 0);
+    public static void SetQuestGoal(int questId, int value) => Set(Indexed("QuestGoal_", questId), value);
 }
