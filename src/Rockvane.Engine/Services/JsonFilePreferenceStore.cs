@@ -60,13 +60,10 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
 
     public string FilePath { get; }
 
-    /// <summary>Saves that could not be written since the last one that could (disk full, folder gone).</summary>
-    public int FailedWrites { get; private set; }
+    // A write failed since the last one that worked (disk full, folder gone); the writer thread's own.
+    private bool _failing;
 
     public override string? SaveProblem => _problem;
-
-    /// <summary>Raised on the writer thread after each write: true when it reached the disk.</summary>
-    public event Action<bool>? Written;
 
     /// <summary>
     /// Copies every value for the writer (no allocation once the copy buffers have grown) and returns at once.
@@ -125,35 +122,32 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
                 _hasPending = false;
                 _busy = true;
             }
-            bool ok = Write(_writing);
+            Write(_writing);
             lock (_gate)
             {
                 _busy = false;
                 Monitor.PulseAll(_gate);
             }
-            Written?.Invoke(ok);
         }
     }
 
-    private bool Write(Snapshot values)
+    private void Write(Snapshot values)
     {
         try
         {
             string text = PreferenceFileFormat.Write(new PreferenceSnapshot(values.Ints, values.Floats, values.Strings));
             _write(FilePath, text, _lastText);
             _lastText = text;
-            if (FailedWrites > 0) Log.Info($"Saving {FilePath} works again.");
-            FailedWrites = 0;
+            if (_failing) Log.Info($"Saving {FilePath} works again.");
+            _failing = false;
             _problem = null;
-            return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The first failure of a run of them is logged; the rest would only repeat it every second.
-            if (FailedWrites == 0) Log.Error($"Could not save {FilePath}: {e.Message}");
-            FailedWrites++;
+            if (!_failing) Log.Error($"Could not save {FilePath}: {e.Message}");
+            _failing = true;
             _problem = SaveFailedTerm;
-            return false;
         }
     }
 

@@ -59,13 +59,10 @@ public interface ISellingAnalytics
 }
 
 /// <summary>Rewarded ads and the interstitial pause, as the sell-all popup uses them.</summary>
-public interface ISellAllAds
+public interface ISellAllAds : IInterstitialPause
 {
     /// <summary>Shows a rewarded ad; <paramref name="done"/> gets true only when it completed.</summary>
     void ShowRewarded(Action<bool> done);
-
-    /// <summary>Interstitials wait while a panel is open.</summary>
-    void SetInterstitialPaused(bool paused);
 }
 
 /// <summary>The sell-all lesson.</summary>

@@ -19,13 +19,10 @@ public interface IUpgradeQuests
 }
 
 /// <summary>Rewarded ads and the interstitial pause, as the upgrade popup uses them.</summary>
-public interface IRewardedAds
+public interface IRewardedAds : IInterstitialPause
 {
     /// <summary>Shows a rewarded ad; exactly one of the callbacks runs when it ends.</summary>
     void ShowRewarded(Action onSuccess, Action onFail, string placement);
-
-    /// <summary>Interstitials wait while a popup is open.</summary>
-    void SetInterstitialPaused(bool paused);
 }
 
 /// <summary>Lesson steps straight from the save: buying during a step marks it done.</summary>

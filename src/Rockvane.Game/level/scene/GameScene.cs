@@ -78,7 +78,7 @@ public static class GameScene
         follow.CreateCelebrationEffects();
 
         var progressBar = BuildHud(hud, level, truck);
-        LevelAudio.Create(scene, truck, collector);
+        LevelAudio.Create(scene, truck, collector, level);
         var settings = UISettings.Create(hud.Node, hud.Root);
         var leave = ReturnToMapConfirm.Create(hud.Node, hud.Root, level);
         GlobalVignette.Create(scene);

@@ -73,8 +73,6 @@ public sealed partial class LevelManager : Singleton<LevelManager>
             if (!block.IsDestroyed) block.AlignChunks();
 
         Water = LevelScenery.CreateWater(Node.Scene!, currentLevel!, currentCityTile);
-        var follower = Services.Truck.Follower;
-        if (follower != null) follower.Spline = currentLevel!.Spline;
     }
 
     /// <summary>Indexes the authored tables: materials and chunk kinds by id.</summary>

@@ -2,17 +2,15 @@ using Rockvane.Engine;
 
 namespace Rockvane.Game;
 
-/// <summary>Builds the level scene's <see cref="AudioManager"/>, listening to its truck and collector.</summary>
+/// <summary>Builds the level scene's <see cref="AudioManager"/>, listening to its truck, collector and level.</summary>
 public static class LevelAudio
 {
-    public static AudioManager Create(Scene scene, PlayerController truck, Collector collector) =>
-        scene.CreateNode("AudioManager").AddComponent(new AudioManager { Truck = new LevelSounds(truck, collector) });
+    public static AudioManager Create(Scene scene, PlayerController truck, Collector collector, Level level) =>
+        scene.CreateNode("AudioManager").AddComponent(new AudioManager { Truck = new LevelSounds(truck, collector, level) });
 
-    private sealed class LevelSounds(PlayerController truck, Collector collector) : ITruckSoundSource
+    private sealed class LevelSounds(PlayerController truck, Collector collector, Level level) : ITruckSoundSource
     {
         private DrillGrinder? _grinder;
-
-        private Level? _level;
 
         public bool TruckMoving => truck.Moving && !truck.finished;
         public CollectorState CollectorState => collector.CurrentState;
@@ -31,12 +29,11 @@ public static class LevelAudio
         {
             get
             {
-                if (_level == null || _level.IsDestroyed) _level = LevelManager.Instance?.currentLevel;
-                if (_level == null || _level.isFinished) return false;
-                var ids = _level.splineIds;
-                int last = Math.Min(_level.LastActivatedPoint, ids.Count - 1);
+                if (level.IsDestroyed || level.isFinished) return false;
+                var ids = level.splineIds;
+                int last = Math.Min(level.LastActivatedPoint, ids.Count - 1);
                 for (int i = Math.Max(0, last - 2); i <= last; i++)
-                    if (_level.blocks.TryGetValue(ids[i], out var block) && block.isShake && !block.IsDestroyed && !block.IsBlockDestroyed) return true;
+                    if (level.blocks.TryGetValue(ids[i], out var block) && block.isShake && !block.IsDestroyed && !block.IsBlockDestroyed) return true;
                 return false;
             }
         }

@@ -22,9 +22,6 @@ internal sealed class GameSceneFixture
 
     public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false, IAudioService? audio = null, string? dataDir = null, string? language = null, bool dev = false)
     {
-        // A game booted from an earlier one's folder (a kill and restart) comes long after that one's
-        // background writes landed: let them land first.
-        if (dataDir != null) Data.Store.Flush();
         DataDir = dataDir ?? WriteSave(ints, strings, language);
         World = new World(audio == null ? null : new Engine.Services { Audio = audio }, seed: 7) { RethrowExceptions = true };
         Session = GameBootstrap.Start(World, new GameOptions { DataDir = DataDir, Headless = true, Autoplay = autoplay, Seed = 7, Dev = dev });
