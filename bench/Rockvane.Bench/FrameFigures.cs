@@ -16,6 +16,7 @@ public static class FrameFigures
     {
         if (args.Length > 0 && args[0] == "dig") return Dig(args.Length > 1 && int.TryParse(args[1], out var l) ? l : 0);
         if (args.Length > 0 && args[0] == "paced") return Paced(args[1..]);
+        if (args.Length > 0 && args[0] == "alloc") return Alloc(args.Length > 1 && int.TryParse(args[1], out var al) ? al : 8, args.Length > 2 && int.TryParse(args[2], out var af) ? af : 20_000);
         if (args.Length > 0 && args[0] == "levels") return Levels(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 3);
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 3000;
         var (world, dir) = Boot(level: 0, autoplay: false);
@@ -39,6 +40,45 @@ public static class FrameFigures
         using var sampler = new AllocationSampler();
         Measure(world, "steady digging", 300, 200_000, () => lvl.isFinished, sampler);
         sampler.Print(15);
+        // Again with who allocated: a second run from the same save, the probe on.
+        Directory.Delete(dir, true);
+        (world, dir) = Boot(level, autoplay: true);
+        lvl = world.FindObjectOfType<LevelManager>()!.currentLevel!;
+        truck = world.FindObjectOfType<PlayerController>()!;
+        truck.Upgrades = new StrongDrill();
+        truck.UpdateDamage();
+        truck.UpdateSpeed();
+        for (int i = 0; i < 300; i++) world.Step(1 / 60f);
+        var probe = new AllocationProbe();
+        world.Allocations = probe;
+        int n = 0;
+        for (; n < 200_000 && !lvl.isFinished; n++) world.Step(1 / 60f);
+        world.Allocations = null;
+        Console.WriteLine("main-thread allocation by who made it:");
+        foreach (var (what, b, calls) in probe.Top(15))
+            Console.WriteLine($"  {b / (double)Math.Max(1, n),8:F1} B/frame  {calls,6} calls  {what}");
+        Directory.Delete(dir, true);
+        return 0;
+    }
+
+    /// <summary>
+    /// The autoplay playing a level as a player would (upgrades, carts, sells), with every frame's
+    /// allocation charged to the component, routine or stage that made it.
+    /// </summary>
+    private static int Alloc(int level, int frames)
+    {
+        var (world, dir) = Boot(level, autoplay: true, largest: false);
+        for (int i = 0; i < 300; i++) world.Step(1 / 60f);
+        var probe = new AllocationProbe();
+        world.Allocations = probe;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int n = 0;
+        for (; n < frames && world.FindObjectOfType<LevelManager>() is { currentLevel.isFinished: false }; n++) world.Step(1 / 60f);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        world.Allocations = null;
+        Console.WriteLine($"level {level}: {n} frames, {bytes / (double)Math.Max(1, n):F1} bytes/frame (probe included), exceptions {world.ExceptionCount}");
+        foreach (var (what, b, calls) in probe.Top(25))
+            Console.WriteLine($"  {b / (double)Math.Max(1, n),8:F1} B/frame  {calls,6} calls  {what}");
         Directory.Delete(dir, true);
         return 0;
     }

@@ -19,6 +19,16 @@ internal sealed class ActiveList
     private int _holes;
     private int _cursor = -1; // next entry a running walk visits; -1 when no walk runs
 
+    /// <summary>Room for <paramref name="more"/> entries beyond those held, so they join without growing the array.</summary>
+    public void EnsureRoom(int more)
+    {
+        int need = _count + more;
+        if (need <= _entries.Length) return;
+        int size = _entries.Length;
+        while (size < need) size *= 2;
+        Array.Resize(ref _entries, size);
+    }
+
     /// <summary>Live entries (holes excluded).</summary>
     public int Count => _count - _holes;
 

@@ -43,6 +43,9 @@ public sealed class World
     /// <summary>When set, a caught exception is rethrown after logging (tests use this to fail loudly).</summary>
     public bool RethrowExceptions { get; set; }
 
+    /// <summary>When set, every frame charges what it allocates to who allocated it (benches).</summary>
+    public AllocationProbe? Allocations { get; set; }
+
     /// <summary>
     /// Called each frame just before the UI reads the input: a built-in player writes its pointer and
     /// keys here, exactly as a device would.
@@ -100,15 +103,39 @@ public sealed class World
     public void Update(float deltaSeconds)
     {
         Time.Advance(deltaSeconds);
+        var probe = Allocations;
+        if (probe == null)
+        {
+            RunStarts();
+            Physics.Step(Time.DeltaTime);
+            for (int i = 0; i < InputProviders.Count; i++) InputProviders[i](Input);
+            UI.ProcessInput(Input);
+            RunFrameHook(_updaters, Hook.Update);
+            Routines.Tick(RoutinePhase.Update);
+            Tweens.Tick();
+            RunFrameHook(_lateUpdaters, Hook.LateUpdate);
+            Scenes.Tick();
+            return;
+        }
+        long m = AllocationProbe.Mark();
         RunStarts();
+        probe.Charge("starts", m);
+        m = AllocationProbe.Mark();
         Physics.Step(Time.DeltaTime);
+        probe.Charge("physics and triggers", m);
+        m = AllocationProbe.Mark();
         for (int i = 0; i < InputProviders.Count; i++) InputProviders[i](Input);
         UI.ProcessInput(Input);
+        probe.Charge("input and UI", m);
         RunFrameHook(_updaters, Hook.Update);
         Routines.Tick(RoutinePhase.Update);
+        m = AllocationProbe.Mark();
         Tweens.Tick();
+        probe.Charge("tweens", m);
         RunFrameHook(_lateUpdaters, Hook.LateUpdate);
+        m = AllocationProbe.Mark();
         Scenes.Tick();
+        probe.Charge("scene loading", m);
     }
 
     // Only enabled components that override the hook are on the list, in registration order.
@@ -117,8 +144,15 @@ public sealed class World
         list.BeginWalk();
         try
         {
+            var probe = Allocations;
             while (list.Next(out var c))
-                if (c.Started && !c.IsDestroyed) RunHook(c, hook);
+            {
+                if (!c.Started || c.IsDestroyed) continue;
+                if (probe == null) { RunHook(c, hook); continue; }
+                long m = AllocationProbe.Mark();
+                RunHook(c, hook);
+                probe.Charge(c.GetType(), hook == Hook.Update ? "Update" : "LateUpdate", m);
+            }
         }
         finally { list.EndWalk(); }
     }
@@ -127,7 +161,9 @@ public sealed class World
     public void EndFrame()
     {
         Routines.Tick(RoutinePhase.EndOfFrame);
+        long m = AllocationProbe.Mark();
         FlushDestroys();
+        Allocations?.Charge("destroys", m);
         Input.EndFrame();
     }
 
@@ -190,6 +226,34 @@ public sealed class World
         c.Seq = _nextSeq++;
         _componentIndex[c] = _components.Count;
         _components.Add(c);
+    }
+
+    /// <summary>
+    /// Makes room in the registry, the start queue and the active lists for every component under
+    /// <paramref name="root"/> that has not woken yet, so a part of a level built asleep wakes in play
+    /// without growing a table mid-frame.
+    /// </summary>
+    public void ReserveRegistry(Node root)
+    {
+        var asleep = new List<Component>();
+        root.GetComponentsInChildren(asleep, includeInactive: true);
+        int n = 0, bodies = 0;
+        var colliders = new List<Collider>();
+        var perList = new Dictionary<ActiveList, int>(ReferenceEqualityComparer.Instance);
+        foreach (var c in asleep)
+        {
+            if (c.Registered) continue;
+            n++;
+            if (c is Collider collider) colliders.Add(collider);
+            else if (c is Rigidbody) bodies++;
+            foreach (var list in ListsOf(c.GetType())) perList[list] = perList.GetValueOrDefault(list) + 1;
+        }
+        _components.EnsureCapacity(_components.Count + n);
+        _componentIndex.EnsureCapacity(_componentIndex.Count + n);
+        _startQueue.EnsureCapacity(n);
+        _startBatch.EnsureCapacity(n);
+        foreach (var (list, more) in perList) list.EnsureRoom(more);
+        Physics.Reserve(colliders, bodies);
     }
 
     internal void Unregister(Component c)
@@ -345,6 +409,8 @@ public sealed class World
         {
             var c = comps[i];
             if (!c.IsActiveAndEnabled || c.IsDestroyed) continue;
+            var probe = Allocations;
+            long m = probe == null ? 0 : AllocationProbe.Mark();
             try { c.DispatchTrigger(phase, other); }
             catch (FatalGameException) { throw; }
             catch (Exception e)
@@ -352,6 +418,7 @@ public sealed class World
                 ReportException(c, e);
                 if (RethrowExceptions) throw;
             }
+            probe?.Charge(c.GetType(), "trigger", m);
         }
     }
 

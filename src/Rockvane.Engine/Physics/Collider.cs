@@ -37,7 +37,7 @@ public abstract class Collider : Component
     internal int QueryStamp;
     internal int CellMinX, CellMinY, CellMinZ, CellMaxX, CellMaxY, CellMaxZ;
     internal bool InHash, Oversized;
-    internal List<int> PairSlots = [];
+    internal List<int> PairSlots = new(4);
 
     internal abstract ColliderShape Shape { get; }
 
@@ -152,7 +152,7 @@ public abstract class Collider : Component
         copy.MovedStep = -1;
         copy.InHash = false;
         copy.Oversized = false;
-        copy.PairSlots = [];
+        copy.PairSlots = new(4);
         return copy;
     }
 }

@@ -84,6 +84,16 @@ public sealed partial class PhysicsWorld
 
     // ---- registration ----
 
+    /// <summary>Room for colliders and bodies that will join in play (a level built asleep), so waking them grows no table.</summary>
+    internal void Reserve(List<Collider> colliders, int bodies)
+    {
+        _colliders.EnsureCapacity(_colliders.Count + colliders.Count);
+        _bodies.EnsureCapacity(_bodies.Count + bodies);
+        _hash.Reserve(colliders);
+        _contacts.Reserve(colliders.Count);
+        _candidates.EnsureCapacity(Math.Min(colliders.Count, 4096));
+    }
+
     internal void AddCollider(Collider c)
     {
         if (c.Slot >= 0) return;

@@ -28,6 +28,36 @@ internal sealed class SpatialHash
 
     public IReadOnlyList<Collider> Oversized => _oversized;
 
+    /// <summary>
+    /// Pooled cell lists for colliders that will join later (a level built asleep), each as long as
+    /// the fullest cell they will make, so waking them grows no list. Measured from where they stand now.
+    /// </summary>
+    public void Reserve(List<Collider> joining)
+    {
+        var perCell = new Dictionary<long, int>();
+        foreach (var c in joining)
+        {
+            c.EnsureShape();
+            var b = c.WorldBounds;
+            int x0 = Cell(b.Min.X), y0 = Cell(b.Min.Y), z0 = Cell(b.Min.Z);
+            int x1 = Cell(b.Max.X), y1 = Cell(b.Max.Y), z1 = Cell(b.Max.Z);
+            long count = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+            if (count > MaxCellsPerCollider || count <= 0) continue;
+            for (int x = x0; x <= x1; x++)
+                for (int y = y0; y <= y1; y++)
+                    for (int z = z0; z <= z1; z++)
+                    {
+                        long key = Key(x, y, z);
+                        perCell[key] = perCell.GetValueOrDefault(key) + 1;
+                    }
+        }
+        int fullest = 8;
+        foreach (var n in perCell.Values) fullest = Math.Max(fullest, n);
+        // Lists already held may be shorter: the new ones go on top and are taken first.
+        for (int i = 0; i < perCell.Count; i++) _pool.Push(new List<Collider>(fullest));
+        _cells.EnsureCapacity(_cells.Count + perCell.Count);
+    }
+
     /// <summary>Inserts, or moves after its bounds changed (a no-op while it stays in the same cells).</summary>
     public void Update(Collider c)
     {

@@ -21,6 +21,14 @@ internal sealed class TriggerContacts
     private readonly Dictionary<long, int> _lookup = [];
 
     public int HighWater => _highWater;
+
+    /// <summary>Pair room for about <paramref name="colliders"/> more colliders, each touching a few others.</summary>
+    public void Reserve(int colliders)
+    {
+        int pairs = _highWater + colliders;
+        if (pairs > _pairs.Length) Array.Resize(ref _pairs, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)pairs));
+        _lookup.EnsureCapacity(_lookup.Count + colliders);
+    }
     public int Count => _lookup.Count;
 
     public ref Pair this[int slot] => ref _pairs[slot];

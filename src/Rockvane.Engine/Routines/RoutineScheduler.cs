@@ -81,7 +81,11 @@ public sealed class RoutineScheduler
                 var h = _running[i];
                 if (!h.IsRunning) continue;
                 if (!Ready(h, phase)) continue;
+                var probe = _world.Allocations;
+                if (probe == null) { Advance(h); continue; }
+                long m = AllocationProbe.Mark();
                 Advance(h);
+                probe.Charge(h.Owner?.GetType() ?? typeof(RoutineScheduler), "routine of", m);
             }
         }
         finally

@@ -42,8 +42,11 @@ public class Button : Image
     {
         if (!_interactable) return;
         if (PlaysClickSound) (ClickSound ?? Canvas?.WorldOrNull?.UI.ClickSound)?.Invoke();
+        var probe = Canvas?.WorldOrNull?.Allocations;
+        long m = probe == null ? 0 : AllocationProbe.Mark();
         OnClicked();
         OnClick.Invoke();
+        probe?.Charge("click " + Name, m);
     }
 
     /// <summary>Runs before the listeners (a toggle flips here).</summary>

@@ -12,6 +12,9 @@ public static partial class Data
     /// <summary>Id of the last destroyed block of the loop; <see cref="NothingCleared"/> before the first.</summary>
     public static Int3 lastClearedBlock { get => ReadInt3("LastClearedBlock", NothingCleared); set => WriteInt3("LastClearedBlock", value); }
 
+    /// <summary>Stores a block id already written as "x,y,z" (a block keeps its own), so digging builds no text.</summary>
+    public static void SetLastClearedBlock(string idText) => Set("LastClearedBlock", idText);
+
     /// <summary>Count of destroyed blocks in the running level.</summary>
     public static int ClearedBlocks { get => GetCount("LevelBonusClearedBlock"); set => Set("LevelBonusClearedBlock", value); }
 

@@ -50,3 +50,53 @@ public class PhysicsAllocationTests
         Assert.Equal(0, allocated);
     }
 }
+
+public class AsleepWakeAllocationTests
+{
+    private sealed class Ticker : Component
+    {
+        public int Ticks;
+        protected override void Update() => Ticks++;
+    }
+
+    // A level's lower layers are built asleep and wake one by one in play: with the room reserved at
+    // the build, waking grows no registry, start queue, active list or physics table.
+    [Fact]
+    public void Waking_a_reserved_asleep_layer_allocates_nothing()
+    {
+        var world = new World { RethrowExceptions = true };
+        // Resting blocks do not touch each other, as in a level.
+        world.Physics.SetLayerCollision(8, 8, false);
+        var level = world.ActiveScene.Add(new Node("level"));
+        var layers = new List<Node>();
+        for (int l = 0; l < 4; l++)
+        {
+            var layer = new Node("layer" + l);
+            layer.SetActive(false);
+            layer.SetParent(level);
+            for (int i = 0; i < 300; i++)
+            {
+                var block = new Node("block") { Layer = 8 };
+                block.SetParent(layer);
+                block.AddComponent<Ticker>();
+                block.AddComponent<BoxCollider>().IsTrigger = true;
+                block.AddComponent<Rigidbody>().IsKinematic = true;
+                block.Position = new Vector3(i % 20, l, i / 20);
+            }
+            layers.Add(layer);
+        }
+        world.Step(1 / 60f);
+        world.ReserveRegistry(level);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var layer in layers)
+        {
+            layer.SetActive(true);
+            world.Step(1 / 60f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(3600, world.EnabledCount);
+        Assert.Equal(0, allocated);
+    }
+}

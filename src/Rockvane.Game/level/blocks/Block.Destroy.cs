@@ -31,7 +31,8 @@ public sealed partial class Block
 
         Node.KillTweens();
         _bumpElapsed = -1f;
-        Data.lastClearedBlock = id;
+        if (idText.Length > 0) Data.SetLastClearedBlock(idText);
+        else Data.lastClearedBlock = id;
         Data.ClearedBlocks += 1;
         Services.Quests.AddDestroyBlocks(1);
         GameSounds.Play(World, LevelFeedback.CrushSound);

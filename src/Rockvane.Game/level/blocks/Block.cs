@@ -13,6 +13,9 @@ public sealed partial class Block : Component
 {
     public Int3 id;
 
+    /// <summary><see cref="id"/> as stored text, made at the level build.</summary>
+    public string idText = "";
+
     /// <summary>Position within its layer's stretch of the path (0-based).</summary>
     public int numberOnLayer;
 

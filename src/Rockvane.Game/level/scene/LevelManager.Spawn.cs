@@ -49,6 +49,9 @@ public sealed partial class LevelManager
 
         AssignBlockStats(level);
         ReservePools(level, pools);
+        // The layers and the parked pool objects wake in play: their registry room is made now.
+        World.ReserveRegistry(level.Node);
+        World.ReserveRegistry(pools.Node);
         PlaceCityTile(level, created);
 
         DestroyStartBlock(level, start);
@@ -86,6 +89,7 @@ public sealed partial class LevelManager
             if (!level.blocks.TryGetValue(level.splineIds[i], out var b)) continue;
             b.maxHealth = level.blocksHp[i];
             b.numberBlock = i;
+            b.idText = b.id.ToString();
             var scheme = level.layerSchemes[b.id.Y];
             var template = chunks[scheme.ChunkId];
             b._chunkTemplate = template;
