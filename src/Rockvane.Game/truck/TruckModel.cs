@@ -159,11 +159,16 @@ public sealed class TruckModel : Component
         foreach (var smoke in pipeSmokes) smoke.Rate = emission;
     }
 
-    /// <summary>Clears the trails and, a second later, lays one under each drive part of <paramref name="wheelSet"/>.</summary>
+    // Trails laid for each wheel set, kept (switched off) when the set changes: speed upgrades cycle
+    // through the sets, and laying them again each time would instantiate a new set per purchase.
+    private Dictionary<Node, List<Node>> _trailSets = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Takes the trails away and, a second later, lays one under each drive part of <paramref name="wheelSet"/>.</summary>
     public void CheckSpawnTrail(Node? wheelSet)
     {
         if (TrailsHolder == null) return;
-        for (int i = TrailsHolder.ChildCount - 1; i >= 0; i--) TrailsHolder.GetChild(i).Destroy();
+        foreach (var trails in _trailSets.Values)
+            foreach (var trail in trails) trail.SetActive(false);
         if (_trailRoutine != null) StopRoutine(_trailRoutine);
         _trailRoutine = null;
         if (wheelSet == null || !IsActiveAndEnabled) return;
@@ -175,23 +180,31 @@ public sealed class TruckModel : Component
         yield return Wait.Seconds(TrailDelay);
         _trailRoutine = null;
         if (TrailsHolder == null || wheelSet.IsDestroyed) yield break;
-        foreach (var child in wheelSet.Children) LayTrail(child);
+        if (_trailSets.TryGetValue(wheelSet, out var laid) && laid.TrueForAll(static t => !t.IsDestroyed))
+        {
+            foreach (var trail in laid) trail.SetActive(true);
+            yield break;
+        }
+        laid = [];
+        _trailSets[wheelSet] = laid;
+        foreach (var child in wheelSet.Children) LayTrail(child, laid);
     }
 
     // A track gets the track trail although it is a drive element too; a node that is neither is searched below.
-    private void LayTrail(Node part)
+    private void LayTrail(Node part, List<Node> laid)
     {
-        if (part.GetComponent<Track>() != null) LayTrail(part, TrailForTracks);
-        else if (part.GetComponent<DriveElement>() != null) LayTrail(part, TrailForWheels);
-        else foreach (var child in part.Children) LayTrail(child);
+        if (part.GetComponent<Track>() != null) LayTrail(part, TrailForTracks, laid);
+        else if (part.GetComponent<DriveElement>() != null) LayTrail(part, TrailForWheels, laid);
+        else foreach (var child in part.Children) LayTrail(child, laid);
     }
 
-    private void LayTrail(Node part, Node? template)
+    private void LayTrail(Node part, Node? template, List<Node> laid)
     {
         if (template == null || TrailsHolder == null) return;
         var trail = Node.Instantiate(template, TrailsHolder);
         var at = part.Position;
         trail.Position = new Vector3(at.X, TrailsHolder.Position.Y, at.Z);
+        laid.Add(trail);
     }
 
     /// <summary>Switches the drive parts of a menu display off: a standing model shows no tread motion.</summary>
@@ -211,6 +224,7 @@ public sealed class TruckModel : Component
     {
         var copy = (TruckModel)base.CloneFor(newNode, map);
         copy._trailRoutine = null;
+        copy._trailSets = new(ReferenceEqualityComparer.Instance);
         map.AfterAll(() =>
         {
             copy.bot = Remap(map, bot);

@@ -84,6 +84,23 @@ public sealed class TruckModelTests : DataTestBase
     }
 
     [Fact]
+    public void Coming_back_to_a_wheel_set_shows_its_trails_again_instead_of_laying_new_ones()
+    {
+        var (world, _, model) = Driven(Look(wheelSets: 2));
+        Run(world, 1.1f);
+        var first = model.TrailsHolder!.GetChild(0);
+        model.OnSpeedUpgrade(1);
+        Run(world, 1.1f);
+        Assert.False(first.ActiveSelf);
+        model.OnSpeedUpgrade(0);
+        Run(world, 1.1f);
+
+        Assert.True(first.ActiveSelf);
+        Assert.Equal(8, model.TrailsHolder.ChildCount);
+        Assert.Equal(4, model.TrailsHolder.Children.Count(t => t.ActiveSelf));
+    }
+
+    [Fact]
     public void On_the_map_no_trails_are_laid()
     {
         var (world, _, model) = Driven(Look(), scene: Scenes.Map);
