@@ -31,7 +31,7 @@ public static class MapScene
     public static MonoMap Build(Scene scene, int baseLevelCount, AutoplayPlayer? autoplay = null, GameSession? session = null)
     {
         // The built-in player starts the next level from here as a person would: with the map's buttons.
-        if (autoplay != null) autoplay.Policy = PressWhatShows.Instance;
+        if (autoplay != null) autoplay.Policy = new PressWhatShows(session);
         if (autoplay != null)
             foreach (var name in AutoplayButtons)
                 if (!autoplay.WantedButtons.Contains(name)) autoplay.WantedButtons.Add(name);

@@ -135,8 +135,8 @@ public sealed partial class QuestManager : Singleton<QuestManager>
     }
 
     /// <summary>
-    /// Pays a completed quest's bars and marks it claimed. The bars are saved before the mark, so a
-    /// crash in between can never leave a claimed quest unpaid. False when the quest is not claimable.
+    /// Pays a completed quest's bars and marks it claimed, saved together so that a crash can neither
+    /// leave a claimed quest unpaid nor a paid one claimable again. False when the quest is not claimable.
     /// </summary>
     public bool OnQuestRewardClaim(int questId, System.Numerics.Vector2? flyFrom = null)
     {
@@ -144,7 +144,7 @@ public sealed partial class QuestManager : Singleton<QuestManager>
         int reward = RewardByDifficulty(activeQuests[questId].questDifficulty);
         if (flyFrom is { } from && Currency.Bars is { } bars) bars.SpawnCurrency(from, reward, 10);
         else Currency.Change(CurrencyType.Bar, reward);
-        Data.Save();
+        // The bars and the claimed mark go to disk in one write: a kill keeps both or neither.
         SetState(questId, QuestState.Claimed);
         Data.Save();
         return true;

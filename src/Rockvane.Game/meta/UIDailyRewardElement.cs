@@ -84,8 +84,8 @@ public sealed class UIDailyRewardElement
         bool inMap = Panel.InMap;
         if (gift.type == RewardType.Custom) CustomReward();
         else showTruckChangePanel |= RewardPayout.Pay(gift, icon.ScreenRect.Center, inMap);
-        // Paid and on disk first: only then is the day spent.
-        Data.SaveNow();
+        // The payout and the spent day go to disk in one write (the file is replaced whole), so a kill
+        // either keeps both or neither: never a paid day that can be claimed again.
         Data.SetDailyRewardClaimed(index, true);
         Data.SaveNow();
         Log.Info("Day_" + index.ToString(CultureInfo.InvariantCulture) + "_claimed");

@@ -30,9 +30,12 @@ public sealed class UIDailyRewardPanel
     }
 
     /// <summary>Some day up to the open one (and inside the calendar) is still unclaimed.</summary>
-    public bool CheckUnclaimedRewards()
+    public bool CheckUnclaimedRewards() => DayWaits(dailyRewardElements.Count);
+
+    /// <summary>Some day up to the open one of a calendar of <paramref name="days"/> days is still unclaimed.</summary>
+    public static bool DayWaits(int days)
     {
-        int last = Math.Min(Data.DaysReward, dailyRewardElements.Count - 1);
+        int last = Math.Min(Data.DaysReward, days - 1);
         for (int d = 0; d <= last; d++)
             if (!Data.GetDailyRewardClaimed(d)) return true;
         return false;

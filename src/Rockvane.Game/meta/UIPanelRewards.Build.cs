@@ -95,6 +95,8 @@ public sealed partial class UIPanelRewards
         button.Style(UiStyle.Ink, 0, UiStyle.Ink);
         button.Place(new Vector2(0.5f, 0), new Vector2(x, 20 + row * (TileSize.Y + 40)), TileSize, new Vector2(0.5f, 0));
         button.PlaysClickSound = false;
+        // A claimed or later day has its own look: the tile must not also dim itself as a disabled button.
+        button.GreyWhenDisabled = false;
 
         var union = button.Add(new Image("union", Sprites.Rounded) { CornerRadius = 38, Color = Color.Hex("#7CEB4B") });
         union.Stretch(-10, -10, -10, -10);

@@ -29,7 +29,11 @@ public static class GameBootstrap
         // The daily quests outlive every scene; the boot scene's day tracking loads or renews them.
         session.Quests = world.Scenes.Persistent.CreateNode("QuestManager").AddComponent(new QuestManager { QuestList = LoadContent(() => QuestPool.Load(services.Text).QuestList) });
         session.Day.Quests = session.Quests;
-        if (options.Autoplay) session.Autoplay = AutoplayPlayer.Attach(world);
+        if (options.Autoplay)
+        {
+            session.Autoplay = AutoplayPlayer.Attach(world);
+            DailyClaims.AddWantedButtons(session.Autoplay, session.Rewards.Count);
+        }
         // The in-window rewarded ad lives across scenes, on top of everything.
         Ads.Use(HouseRewardedAd.Create(world.Scenes.Persistent.CreateNode("Ads")));
         var app = world.Scenes.Persistent.CreateNode("App");

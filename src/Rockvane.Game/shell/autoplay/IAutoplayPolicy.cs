@@ -6,9 +6,43 @@ public interface IAutoplayPolicy
     bool ShouldPress(string buttonName);
 }
 
-/// <summary>Presses every wanted button as soon as it shows (the map and the panels between scenes).</summary>
-public sealed class PressWhatShows : IAutoplayPolicy
+/// <summary>
+/// Presses every wanted button as soon as it shows (the map and the panels between scenes), except
+/// the daily panels' openers, which it opens only while something there waits for a claim: the day's
+/// gift is taken on the map.
+/// </summary>
+public sealed class PressWhatShows(GameSession? session = null) : IAutoplayPolicy
 {
     public static readonly PressWhatShows Instance = new();
-    public bool ShouldPress(string buttonName) => true;
+
+    public bool ShouldPress(string buttonName) => DailyClaims.ShouldPress(session, buttonName) ?? true;
+}
+
+/// <summary>The daily panels as a player uses them: opened when a claim waits, and the claim taken.</summary>
+public static class DailyClaims
+{
+    /// <summary>The rule for a daily panel's button, or null for any other button.</summary>
+    public static bool? ShouldPress(GameSession? session, string buttonName) => buttonName switch
+    {
+        UIPanelRewards.OpenButtonName => session != null && UIDailyRewardPanel.DayWaits(session.Rewards.Count),
+        UIDailyQuestPanel.OpenButtonName => QuestWaits(session),
+        _ => null,
+    };
+
+    public static bool QuestWaits(GameSession? session)
+    {
+        var quests = session?.Quests;
+        if (quests == null) return false;
+        foreach (var quest in quests.activeQuests)
+            if (quest.state == QuestState.Completed) return true;
+        return false;
+    }
+
+    /// <summary>The buttons a player taps to claim: the calendar's tiles (only the open, unclaimed one can be tapped).</summary>
+    public static void AddWantedButtons(AutoplayPlayer player, int calendarDays)
+    {
+        int at = player.WantedButtons.IndexOf("free") + 1;
+        for (int d = 0; d < calendarDays; d++) player.WantedButtons.Insert(at + d, UIPanelRewards.TileName(d));
+        player.WantedButtons.Insert(player.WantedButtons.IndexOf("close"), UIPanelRewards.OpenButtonName);
+    }
 }

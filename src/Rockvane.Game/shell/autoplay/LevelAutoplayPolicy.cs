@@ -30,21 +30,13 @@ public sealed class LevelAutoplayPolicy(World world, GameSession session, Collec
         "UpgradeCapacity" => CanBuy(UpgradeType.Capacity),
         "UpgradeDamage" => CanBuy(UpgradeType.Damage),
         "UpgradeMergeCart" => CanBuy(UpgradeType.MergeCart),
-        // The quest panel only while a finished quest waits for its claim.
-        UIDailyQuestPanel.OpenButtonName => QuestWaits(),
+        // The quest panel only while a finished quest waits; the day's gift is taken on the map, between levels.
+        UIDailyQuestPanel.OpenButtonName => DailyClaims.QuestWaits(session),
+        UIPanelRewards.OpenButtonName => false,
         // Every other win takes the multiplied bars; the rest go straight on.
         UIWinPanel.AdButtonName => session.FinishedLevels % 2 == 1,
         _ => true,
     };
-
-    private bool QuestWaits()
-    {
-        var quests = session.Quests;
-        if (quests == null) return false;
-        foreach (var quest in quests.activeQuests)
-            if (quest.state == QuestState.Completed) return true;
-        return false;
-    }
 
     private bool CanBuy(UpgradeType type) =>
         upgrades.upgradeElements.TryGetValue(type, out var e) && e.State is UpgradeElementState.Money or UpgradeElementState.Free;
