@@ -49,6 +49,7 @@ public static class TruckFactory
         var drillHolder = new Node("DrillHolder", root) { LocalPosition = DrillAt };
         var drillUpgrades = new DrillUpgradeState { DamageLevel = Data.GetUpgrade(UpgradeType.Damage), IsBonusDamage = Data.IsBonusDamage };
         var head = DrillHeads.CreateOld(drillUpgrades);
+        head.prebuildAllLevels = true;
         head.Node.SetParent(drillHolder, worldPositionStays: false);
         head.Node.LocalScale = new Vector3(DrillScale);
         var drill = head.Node;

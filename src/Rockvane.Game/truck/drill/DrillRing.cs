@@ -13,6 +13,7 @@ public sealed class DrillRing : Component
     private float _spikeDeltaDistance;
     private Material? _spikeMaterial;
     private List<Node> _spikes = [];
+    private List<Node> _spareSpikes = [];
 
     /// <summary>Template of one spike; it points along its +X, which the ring turns outward.</summary>
     public MeshRenderer? spikeTemplate;
@@ -55,9 +56,11 @@ public sealed class DrillRing : Component
     public void LayoutSpikes()
     {
         int count = spikeTemplate == null ? 0 : SpikeCount(_radius, _spikeDeltaDistance);
+        // Spikes no longer needed are kept switched off for a later layout, so growing again makes nothing.
         for (int j = _spikes.Count - 1; j >= count; j--)
         {
-            DrillParts.Remove(_spikes[j]);
+            _spikes[j].SetActive(false);
+            _spareSpikes.Add(_spikes[j]);
             _spikes.RemoveAt(j);
         }
         if (spikeTemplate == null) return;
@@ -68,7 +71,7 @@ public sealed class DrillRing : Component
             if (j < _spikes.Count) spike = _spikes[j];
             else
             {
-                spike = Node.Instantiate(spikeTemplate.Node, Node);
+                spike = TakeSpareSpike() ?? NewSpike(spikeTemplate);
                 _spikes.Add(spike);
             }
             spike.LocalPosition = new Vector3(MathF.Cos(theta) * _radius, MathF.Sin(theta) * _radius, 0f);
@@ -76,6 +79,27 @@ public sealed class DrillRing : Component
             var renderer = spike.GetComponent<MeshRenderer>();
             if (renderer != null && _spikeMaterial != null) renderer.Material = _spikeMaterial;
         }
+    }
+
+    private Node NewSpike(MeshRenderer template)
+    {
+        // Room for every spike a later layout may switch off, made while the head is being built.
+        if (_spareSpikes.Capacity < MaxSpikes) _spareSpikes.Capacity = MaxSpikes;
+        if (_spikes.Capacity < MaxSpikes) _spikes.Capacity = MaxSpikes;
+        return Node.Instantiate(template.Node, Node);
+    }
+
+    private Node? TakeSpareSpike()
+    {
+        while (_spareSpikes.Count > 0)
+        {
+            var spike = _spareSpikes[^1];
+            _spareSpikes.RemoveAt(_spareSpikes.Count - 1);
+            if (spike.IsDestroyed) continue;
+            spike.SetActive(true);
+            return spike;
+        }
+        return null;
     }
 
     /// <summary>Every spike at the template's scale grown for <paramref name="cosmeticLevel"/>.</summary>
@@ -94,6 +118,7 @@ public sealed class DrillRing : Component
         var copy = (DrillRing)base.CloneFor(newNode, map);
         // A copied ring starts bare: its spikes belong to the original.
         copy._spikes = [];
+        copy._spareSpikes = [];
         return copy;
     }
 }

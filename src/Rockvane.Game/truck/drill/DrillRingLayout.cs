@@ -27,12 +27,18 @@ public static class DrillRingLayout
     /// which the frontal spike takes over.
     /// </summary>
     public static float Build(in DrillRingMeasures measures, Node holder, DrillRing ringTemplate, MeshRenderer spikeTemplate,
-        Material spikeMaterial, List<DrillRing> rings)
+        Material spikeMaterial, List<DrillRing> rings, List<DrillRing>? spare = null)
     {
         int count = DrillLevels.RingCount(measures.CosmeticLevel);
         for (int i = rings.Count - 1; i >= count; i--)
         {
-            DrillParts.Remove(rings[i].NodeOrNull);
+            // With a spare list the ring is kept switched off for a later upgrade, else it goes.
+            if (spare != null && rings[i].NodeOrNull is { IsDestroyed: false } kept)
+            {
+                kept.SetActive(false);
+                spare.Add(rings[i]);
+            }
+            else DrillParts.Remove(rings[i].NodeOrNull);
             rings.RemoveAt(i);
         }
 
@@ -47,7 +53,7 @@ public static class DrillRingLayout
             if (i < rings.Count) ring = rings[i];
             else
             {
-                ring = Node.Instantiate(ringTemplate, holder);
+                ring = TakeSpare(spare) ?? Node.Instantiate(ringTemplate, holder);
                 rings.Add(ring);
             }
             float along = first + step * i;
@@ -60,5 +66,18 @@ public static class DrillRingLayout
             ring.ChangeSpikesSize(measures.CosmeticLevel);
         }
         return lastSpeed;
+    }
+
+    private static DrillRing? TakeSpare(List<DrillRing>? spare)
+    {
+        while (spare is { Count: > 0 })
+        {
+            var ring = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+            if (ring.NodeOrNull is not { IsDestroyed: false } node) continue;
+            node.SetActive(true);
+            return ring;
+        }
+        return null;
     }
 }

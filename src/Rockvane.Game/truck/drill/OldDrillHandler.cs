@@ -20,6 +20,7 @@ public sealed class OldDrillHandler : Component, IDrillBonusLook
     public DrillModel? currentDrillModel;
     public Node? ringsHolder;
     private List<DrillRing> _drillRings = [];
+    private List<DrillRing> _spareRings = [];
 
     /// <summary>Parent of the frontal spike; its right axis is the drill's forward axis, which it spins about.</summary>
     public Node? frontalSpikeHolder;
@@ -59,6 +60,9 @@ public sealed class OldDrillHandler : Component, IDrillBonusLook
     /// <summary>Drawn on the body while the daily-reward damage bonus runs.</summary>
     public Material? bonusMaterial;
 
+    /// <summary>Whether the parts of every level are made at the start (the level's truck; not menu displays).</summary>
+    public bool prebuildAllLevels;
+
     /// <summary>The truck's drill pulse, run on every Damage upgrade as well.</summary>
     public Action? startDrillBump;
 
@@ -77,6 +81,15 @@ public sealed class OldDrillHandler : Component, IDrillBonusLook
     protected override void Start()
     {
         _subscription.Subscribe(upgrades, _onTierUpgrade ??= OnTierUpgrade, startDrillBump);
+        // Built once at the top level and then at the real one: the parts of every later upgrade exist
+        // (switched off), so buying Damage in play instantiates nothing.
+        if (prebuildAllLevels)
+        {
+            _level = DrillLevels.MaxCosmeticLevel;
+            BuildFrontalSpike();
+            BuildModel();
+            BuildRings();
+        }
         OnTierUpgrade();
     }
 
@@ -153,7 +166,7 @@ public sealed class OldDrillHandler : Component, IDrillBonusLook
         var model = currentDrillModel;
         if (model == null || ringsHolder == null || drillRingTemplate == null || spikeTemplates.Length == 0 || spikeMaterial == null) return;
         var measures = new DrillRingMeasures(model.radius, model.length, spikedLengthLimits, ringRotationDelta, _level);
-        _spikeRotationSpeed = DrillRingLayout.Build(measures, ringsHolder, drillRingTemplate, spikeTemplates[0], spikeMaterial, _drillRings);
+        _spikeRotationSpeed = DrillRingLayout.Build(measures, ringsHolder, drillRingTemplate, spikeTemplates[0], spikeMaterial, _drillRings, _spareRings);
         ApplySpin();
     }
 
@@ -189,6 +202,7 @@ public sealed class OldDrillHandler : Component, IDrillBonusLook
     {
         var copy = (OldDrillHandler)base.CloneFor(newNode, map);
         copy._drillRings = [];
+        copy._spareRings = [];
         copy._drillTint = new DrillTint();
         copy._spikeTint = new DrillTint();
         copy._effects = new DrillEffects();

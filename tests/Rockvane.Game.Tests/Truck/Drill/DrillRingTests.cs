@@ -37,11 +37,16 @@ public sealed class DrillRingTests
             Assert.Equal(1f, Vector3.Dot(Vector3.Transform(Vector3.UnitX, s.LocalRotation), radial), 4);
         }
 
+        // Spikes no longer needed are switched off and kept; a later layout takes them back.
         var old = ring.Spikes[0];
         ring.SetRing(0.5f, spike, spike.Material, 0f);
         Assert.Empty(ring.Spikes);
         f.Step();
-        Assert.True(old.IsDestroyed);
-        Assert.Equal(0, ring.Node.ChildCount);
+        Assert.False(old.IsDestroyed || old.ActiveSelf);
+        Assert.DoesNotContain(ring.Node.Children, c => c.ActiveSelf);
+        ring.SetRing(0.5f, spike, spike.Material, 0.5f * Tau / 6f);
+        Assert.Equal(6, ring.Node.ChildCount);
+        Assert.Contains(old, ring.Spikes);
+        Assert.True(old.ActiveSelf);
     }
 }

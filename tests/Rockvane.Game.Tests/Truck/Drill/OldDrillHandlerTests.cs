@@ -53,8 +53,8 @@ public sealed class OldDrillHandlerTests
 
         upgrades.DamageLevel = 2;
         f.Step();
-        Assert.Equal(7, head.ringsHolder.ChildCount);
-        Assert.Equal(5, firstRing.Node.ChildCount);
+        Assert.Equal(7, head.ringsHolder.Children.Count(c => c.ActiveSelf));
+        Assert.Equal(5, firstRing.Node.Children.Count(c => c.ActiveSelf));
         for (int i = 1; i < head.DrillRings.Count; i++) Assert.Equal(-head.DrillRings[i - 1].rotationSpeed, head.DrillRings[i].rotationSpeed);
     }
 
@@ -70,6 +70,30 @@ public sealed class OldDrillHandlerTests
         upgrades.DamageLevel = 12;
         head.OnTierUpgrade();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // The level's truck makes the parts of every level up front: buying Damage in play makes none.
+    [Fact]
+    public void A_prebuilt_head_grows_to_the_top_level_without_allocating()
+    {
+        var f = new DrillFixture();
+        var upgrades = new DrillUpgradeState { DamageLevel = 0 };
+        var head = DrillHeads.CreateOld(upgrades);
+        head.prebuildAllLevels = true;
+        f.Live(head);
+        f.Step();
+        Assert.Equal(3, head.DrillRings.Count);
+        Assert.Equal(3, head.ringsHolder!.Children.Count(c => c.ActiveSelf));
+        upgrades.DamageLevel = 1; // the first upgrade's one-off costs (first calls), as in any warm run
+        upgrades.DamageLevel = 0;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int level = 1; level <= DrillLevels.MaxCosmeticLevel; level++) upgrades.DamageLevel = level;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(23, head.DrillRings.Count);
+        Assert.Equal(21, head.DrillRings[0].Spikes.Count);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
