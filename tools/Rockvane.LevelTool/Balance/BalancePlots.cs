@@ -74,7 +74,9 @@ internal static class BalancePlots
         {
             double a = l.StartSeconds / 60, b = (l.StartSeconds + l.Seconds) / 60;
             if (l.Level % 2 == 0) chart.Shade(a, b, Stripe);
-            chart.Text((a + b) / 2, top, "L" + l.Level.ToString(CultureInfo.InvariantCulture), Chart.Ink);
+            string name = "L" + l.Level.ToString(CultureInfo.InvariantCulture);
+            // Under the legend, and only where the level's stripe is wide enough to hold its name.
+            if (chart.Px(b) - chart.Px(a) > PixelFont.Measure(name, 2) + 6) chart.Text((a + b) / 2, top * 0.86, name, Chart.Ink);
         }
         string[] names = ["DAMAGE", "SPEED", "CAPACITY", "ADD CART", "MERGE CART"];
         for (int k = 0; k < t.Upgrades.Length; k++)
