@@ -12,7 +12,10 @@ public static class Program
         var options = command.Options!;
         // Nothing is written before the display is known to be there.
         if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string problem) { Console.Error.WriteLine(problem); return 2; }
+        var (tape, taped, tapeError) = TapeSetup.Prepare(options);
+        if (tapeError != null) { Console.Error.WriteLine(tapeError); return 2; }
+        options = taped;
         if (StartChecks.Problem(options) is string bad) { Console.Error.WriteLine(bad); return 2; }
-        return options.Headless ? new HeadlessHost(options).Run() : new WindowHost(options).Run();
+        return options.Headless ? new HeadlessHost(options, tape).Run() : new WindowHost(options, tape).Run();
     }
 }

@@ -74,6 +74,9 @@ public class CommandLineTests
     [InlineData(new[] { "-x" }, "unknown option '-x'")]
     [InlineData(new[] { "level-tool" }, "unknown command 'level-tool'")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window")]
+    [InlineData(new[] { "--record", "a.rec", "--replay", "b.rec" }, "--record and --replay cannot be used together")]
+    [InlineData(new[] { "--replay", "b.rec", "--autoplay" }, "--replay plays the recorded seed and input")]
+    [InlineData(new[] { "--replay" }, "--replay needs a value")]
     public void Bad_options_give_one_clear_error(string[] args, string expected)
     {
         var command = Parse(args);

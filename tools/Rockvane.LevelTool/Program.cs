@@ -9,6 +9,9 @@ const string Usage = """
       validate <dir>                                          check every level file in a folder
       preview <level.json> <out.png> [--catalog catalog.json] picture of the layers and the path
       path <level.json> [--catalog catalog.json]              the path ids in digging order
+      balance [--seeds N] [--first-seed S] [--levels N] [--jobs J] [--cap-minutes M] [--out DIR]
+                                                              play the campaign per seed headless with the
+                                                              built-in player; CSVs, summary, plots, warnings
     The catalog defaults to catalog.json beside the level file (or beside out.json).
     """;
 
@@ -28,6 +31,8 @@ try
         "validate" when args.Length >= 2 => Commands.Validate(args[1]),
         "preview" when args.Length >= 3 => Commands.Preview(args[1], args[2], CatalogOption(args, args[1])),
         "path" when args.Length >= 2 => Commands.PrintPath(args[1], CatalogOption(args, args[1])),
+        "balance" => BalanceCommand.Run(args),
+        "balance-run" => BalanceCommand.RunOne(args),
         _ => Fail($"unknown command or missing arguments\n{Usage}"),
     };
 }

@@ -30,9 +30,14 @@ public static class CommandLine
           --report FILE       write a JSON run report at exit
           --dev               development keys (S, C...) and the cheat menu, as in a Debug build
           --crash-after N     end the process abruptly after frame N, as a crash would: no quit hooks, no save
+          --record FILE       write the seed, the starting save, every frame's input and state checks to FILE
+          --replay FILE       play a recording back (headless or in the window) into an empty data folder
+                              (a new temporary one without --data-dir); stops and names the frames where
+                              the state first differs (exit status 3); --frames N stops it at frame N
           --help              show this text
 
-        Exit status: 0 clean run, 1 an exception escaped, 2 bad arguments, no display or broken content.
+        Exit status: 0 clean run, 1 an exception escaped, 2 bad arguments, no display or broken content,
+        3 a replay drifted from its recording.
         SIGTERM, SIGINT and SIGHUP end the game as a window close does (quit hooks, save, report).
 
         """;
@@ -43,7 +48,7 @@ public static class CommandLine
         foreach (var a in args)
             if (a is "--help" or "-h") return new ParsedCommand(ParsedCommand.PlayVerb, null, true, null);
 
-        string? dataDir = null, screenshot = null, report = null;
+        string? dataDir = null, screenshot = null, report = null, record = null, replay = null;
         int? frames = null, seed = null, crashAfter = null;
         bool headless = false, paced = false, autoplay = false, dev = false;
 
@@ -68,6 +73,8 @@ public static class CommandLine
                 case "--data-dir": error = TakePath(args, ref i, arg, inlineValue, out dataDir); break;
                 case "--screenshot": error = TakePath(args, ref i, arg, inlineValue, out screenshot); break;
                 case "--report": error = TakePath(args, ref i, arg, inlineValue, out report); break;
+                case "--record": error = TakePath(args, ref i, arg, inlineValue, out record); break;
+                case "--replay": error = TakePath(args, ref i, arg, inlineValue, out replay); break;
                 case "--frames":
                     error = TakeValue(args, ref i, arg, inlineValue, out var f);
                     if (error == null) error = ParseInt(arg, f!, 1, out frames);
@@ -92,6 +99,11 @@ public static class CommandLine
         if (headless && screenshot != null)
             return new ParsedCommand(ParsedCommand.PlayVerb, null, false, "--screenshot needs the window; it cannot be used with --headless");
 
+        if (record != null && replay != null)
+            return new ParsedCommand(ParsedCommand.PlayVerb, null, false, "--record and --replay cannot be used together");
+        if (replay != null && (autoplay || seed != null))
+            return new ParsedCommand(ParsedCommand.PlayVerb, null, false, "--replay plays the recorded seed and input; it takes no --autoplay or --seed");
+
         var options = new LaunchOptions
         {
             DataDir = dataDir ?? DefaultDataDir(getEnv),
@@ -104,6 +116,9 @@ public static class CommandLine
             ReportPath = report,
             Dev = dev,
             CrashAfter = crashAfter,
+            DataDirGiven = dataDir != null,
+            RecordPath = record,
+            ReplayPath = replay,
         };
         return new ParsedCommand(ParsedCommand.PlayVerb, options, false, null);
     }

@@ -13,8 +13,10 @@ public static class GameStart
         return world;
     }
 
-    public static GameSession Start(World world, LaunchOptions options) =>
-        GameBootstrap.Start(world, new GameOptions
+    public static GameSession Start(World world, LaunchOptions options, FrameTape? tape = null)
+    {
+        tape?.BeforeStart(world);
+        var session = GameBootstrap.Start(world, new GameOptions
         {
             DataDir = options.DataDir,
             Seed = options.Seed,
@@ -22,6 +24,9 @@ public static class GameStart
             Headless = options.Headless,
             Dev = options.Dev || IsDebugBuild,
         });
+        tape?.AfterStart(world);
+        return session;
+    }
 
 #if DEBUG
     public const bool IsDebugBuild = true;

@@ -8,7 +8,7 @@ namespace Rockvane.Desktop.Hosting;
 /// with --paced one step each 1/60 s of wall time.
 /// Runs <see cref="LaunchOptions.Frames"/> frames, or <see cref="LaunchOptions.DefaultHeadlessFrames"/>.
 /// </summary>
-public sealed class HeadlessHost(LaunchOptions options)
+public sealed class HeadlessHost(LaunchOptions options, FrameTape? tape = null)
 {
     public const float Step = 1f / 60f;
 
@@ -25,17 +25,19 @@ public sealed class HeadlessHost(LaunchOptions options)
         try
         {
             world = GameStart.CreateWorld(options, new NullAudio());
-            session = GameStart.Start(world, options);
+            session = GameStart.Start(world, options, tape);
             for (int i = 0; i < frames && !end.QuitAsked; i++)
             {
                 if (options.Paced) pacer.WaitForNextFrame();
                 stats.BeginFrame();
+                float step = tape?.Step(world, Step) ?? Step;
                 long t0 = FrameStats.Now;
-                world.Update(Step);
+                world.Update(step);
                 long t1 = FrameStats.Now;
                 world.EndFrame();
                 stats.EndFrame(FrameStats.Ms(t0, t1), 0);
                 end.AfterFrame(i + 1);
+                if (tape != null && !tape.AfterFrame(world, i + 1)) break;
             }
         }
         catch (FatalGameException e)
@@ -50,8 +52,9 @@ public sealed class HeadlessHost(LaunchOptions options)
 
         escaped += QuitSafely(world);
         int reportStatus = GameStart.WriteReportIfAsked(options, session, stats, stats.Frames / 60.0, escaped);
+        int tapeStatus = tape?.Finish(stats.Frames) ?? 0;
         if (fatal != null) return GameStart.ReportFatal(fatal);
-        return escaped > 0 ? 1 : reportStatus;
+        return escaped > 0 ? 1 : tapeStatus != 0 ? tapeStatus : reportStatus;
     }
 
     /// <summary>Quit hooks save the game; they run even after a crash so progress is kept.</summary>

@@ -25,4 +25,13 @@ public sealed record LaunchOptions
 
     /// <summary>End the process abruptly after this frame, as a crash or a killed app would (for checking what a crash keeps).</summary>
     public int? CrashAfter { get; init; }
+
+    /// <summary>Whether --data-dir was given (a replay without it plays into a fresh folder).</summary>
+    public bool DataDirGiven { get; init; }
+
+    /// <summary>Write every frame's input and a state check every 60 frames to this file.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this recording back and stop where the state drifts from it.</summary>
+    public string? ReplayPath { get; init; }
 }

@@ -12,13 +12,16 @@ namespace Rockvane.Desktop.Hosting;
 /// the world, draws the scene and the UI, then ends the world's frame. Run only after
 /// <see cref="DisplayCheck"/> passed: raylib cannot survive a missing display.
 /// </summary>
-public sealed class WindowHost(LaunchOptions options)
+public sealed class WindowHost(LaunchOptions options, FrameTape? tape = null)
 {
     public const int Width = 540;
     public const int Height = 960;
 
     // A stall (a drag of the window, a slow disk) must not become one giant step.
     private const float MaxStep = 0.1f;
+
+    // Hidden since the last stepped frame: a recording notes the pause for its replay.
+    private bool _wasAway;
 
     public int Run()
     {
@@ -72,8 +75,9 @@ public sealed class WindowHost(LaunchOptions options)
         escaped += DisposeSafely(ui) + DisposeSafely(renderer) + DisposeSafely(audio);
         Raylib.CloseWindow();
         int reportStatus = GameStart.WriteReportIfAsked(options, session, stats, world?.Time.UnscaledTime ?? 0, escaped);
+        int tapeStatus = tape?.Finish(stats.Frames) ?? 0;
         if (fatal != null) return GameStart.ReportFatal(fatal);
-        return escaped > 0 ? 1 : reportStatus;
+        return escaped > 0 ? 1 : tapeStatus != 0 ? tapeStatus : reportStatus;
     }
 
     // Runs on a worker while the window opens. The world is handed to the main thread once built and
@@ -82,7 +86,7 @@ public sealed class WindowHost(LaunchOptions options)
     {
         var audio = new RaylibAudio();
         var world = GameStart.CreateWorld(options, audio);
-        var session = GameStart.Start(world, options);
+        var session = GameStart.Start(world, options, tape);
         return (audio, world, session);
     }
 
@@ -96,6 +100,7 @@ public sealed class WindowHost(LaunchOptions options)
         {
             if (UpdatePause(world))
             {
+                _wasAway = true;
                 // Hidden: keep polling window events, but the game stands still.
                 Raylib.BeginDrawing();
                 Raylib.EndDrawing();
@@ -105,11 +110,19 @@ public sealed class WindowHost(LaunchOptions options)
             frame++;
             stats.BeginFrame();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            InputMapper.Apply(world.Input, w, h, pointer: !options.Autoplay);
+            // A replay's input comes from its recording, not from the mouse and keys.
+            if (options.ReplayPath == null) InputMapper.Apply(world.Input, w, h, pointer: !options.Autoplay);
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (_wasAway)
+            {
+                _wasAway = false;
+                tape?.PauseCycle();
+            }
 
+            float step = Math.Min(Raylib.GetFrameTime(), MaxStep);
+            if (tape != null) step = tape.Step(world, step);
             long t0 = FrameStats.Now;
-            world.Update(Math.Min(Raylib.GetFrameTime(), MaxStep));
+            world.Update(step);
             audio.Update();
             long t1 = FrameStats.Now;
 
@@ -124,6 +137,7 @@ public sealed class WindowHost(LaunchOptions options)
             stats.AddDrawCalls(renderer.DrawCallsLastFrame);
             stats.EndFrame(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2));
             end.AfterFrame(frame);
+            if (tape != null && !tape.AfterFrame(world, frame)) break;
         }
 
         // Closed by the player: the last frame is gone with the swap, so draw it once more to save it.

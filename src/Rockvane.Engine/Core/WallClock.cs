@@ -18,3 +18,14 @@ public sealed class ManualWallClock(DateTime start) : IWallClock
 
     public void Advance(TimeSpan span) => Now += span;
 }
+
+/// <summary>
+/// Calendar time that moves with the game's own clock from a fixed start: a recorded session and
+/// its replay read the same dates at the same frames.
+/// </summary>
+public sealed class GameTimeWallClock(DateTime start, GameTime time) : IWallClock
+{
+    public DateTime Start { get; } = start;
+
+    public DateTime Now => Start.AddTicks((long)(time.UnscaledTime * TimeSpan.TicksPerSecond));
+}

@@ -20,7 +20,7 @@ public enum Key
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.LeftControl + 1;
+    private const int KeyCount = (int)Key.LeftControl + 1; // at most 64: a recorded frame keeps each set in one word
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _pressed = new bool[KeyCount];
     private readonly bool[] _released = new bool[KeyCount];
@@ -66,6 +66,41 @@ public sealed class InputState
     }
 
     public void SetWheel(float delta) => Wheel = delta;
+
+    /// <summary>This frame's input as the game sees it (for recording).</summary>
+    public InputFrame Capture() => new()
+    {
+        Position = PointerPosition, Delta = PointerDelta, PressPosition = PressPosition, ScreenSize = ScreenSize,
+        Held = PointerHeld, Down = PointerDown, Up = PointerUp, Wheel = Wheel,
+        KeysHeld = Bits(_held), KeysPressed = Bits(_pressed), KeysReleased = Bits(_released),
+    };
+
+    /// <summary>Puts back a captured frame, edges included (for replay).</summary>
+    public void Restore(in InputFrame f)
+    {
+        PointerPosition = f.Position;
+        PointerDelta = f.Delta;
+        PressPosition = f.PressPosition;
+        ScreenSize = f.ScreenSize;
+        PointerHeld = f.Held;
+        PointerDown = f.Down;
+        PointerUp = f.Up;
+        Wheel = f.Wheel;
+        for (int i = 0; i < KeyCount; i++)
+        {
+            _held[i] = (f.KeysHeld >> i & 1) != 0;
+            _pressed[i] = (f.KeysPressed >> i & 1) != 0;
+            _released[i] = (f.KeysReleased >> i & 1) != 0;
+        }
+    }
+
+    private static ulong Bits(bool[] keys)
+    {
+        ulong bits = 0;
+        for (int i = 0; i < keys.Length; i++)
+            if (keys[i]) bits |= 1UL << i;
+        return bits;
+    }
 
     internal void EndFrame()
     {

@@ -60,6 +60,36 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public virtual void Save() => HasUnsavedChanges = false;
 
+    /// <summary>
+    /// A hash of every key and value, independent of the order they were set in, so two runs that
+    /// hold the same values agree (a replay compares it with its recording).
+    /// </summary>
+    public ulong ContentHash()
+    {
+        ulong sum = 0;
+        foreach (var (k, v) in Ints) sum += Mix(Fnv(k, 1) ^ (uint)v);
+        foreach (var (k, v) in Floats) sum += Mix(Fnv(k, 2) ^ BitConverter.SingleToUInt32Bits(v));
+        foreach (var (k, v) in Strings) sum += Mix(Fnv(k, 3) ^ Fnv(v, 0));
+        return sum;
+    }
+
+    private static ulong Fnv(string text, ulong kind)
+    {
+        ulong h = 14695981039346656037UL ^ kind;
+        foreach (char c in text) h = (h ^ c) * 1099511628211UL;
+        return h;
+    }
+
+    // A final avalanche, so entries that differ in one bit do not cancel in the sum.
+    private static ulong Mix(ulong h)
+    {
+        h ^= h >> 33;
+        h *= 0xff51afd7ed558ccdUL;
+        h ^= h >> 33;
+        h *= 0xc4ceb9fe1a85ec53UL;
+        return h ^ (h >> 33);
+    }
+
     public virtual void Flush() { }
 
     public virtual string? SaveProblem => null;
