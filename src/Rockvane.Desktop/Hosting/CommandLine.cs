@@ -30,6 +30,7 @@ public static class CommandLine
           --report FILE       write a JSON run report at exit
           --dev               development keys (S, C...) and the cheat menu, as in a Debug build
           --crash-after N     end the process abruptly after frame N, as a crash would: no quit hooks, no save
+          --crash-at POINT    end the process abruptly at a named moment (purchase-granted: a purchase saved, not yet confirmed)
           --help              show this text
 
         Exit status: 0 clean run, 1 an exception escaped, 2 bad arguments, no display or broken content.
@@ -43,7 +44,7 @@ public static class CommandLine
         foreach (var a in args)
             if (a is "--help" or "-h") return new ParsedCommand(ParsedCommand.PlayVerb, null, true, null);
 
-        string? dataDir = null, screenshot = null, report = null;
+        string? dataDir = null, screenshot = null, report = null, crashAt = null;
         int? frames = null, seed = null, crashAfter = null;
         bool headless = false, paced = false, autoplay = false, dev = false;
 
@@ -76,6 +77,10 @@ public static class CommandLine
                     error = TakeValue(args, ref i, arg, inlineValue, out var c);
                     if (error == null) error = ParseInt(arg, c!, 1, out crashAfter);
                     break;
+                case "--crash-at":
+                    error = TakeValue(args, ref i, arg, inlineValue, out crashAt);
+                    if (error == null && crashAt != Rockvane.Game.CrashPoint.PurchaseGranted) error = $"--crash-at knows only '{Rockvane.Game.CrashPoint.PurchaseGranted}', got '{crashAt}'";
+                    break;
                 case "--seed":
                     error = TakeValue(args, ref i, arg, inlineValue, out var s);
                     if (error == null) error = ParseInt(arg, s!, int.MinValue, out seed);
@@ -104,6 +109,7 @@ public static class CommandLine
             ReportPath = report,
             Dev = dev,
             CrashAfter = crashAfter,
+            CrashAt = crashAt,
         };
         return new ParsedCommand(ParsedCommand.PlayVerb, options, false, null);
     }

@@ -25,4 +25,7 @@ public sealed record LaunchOptions
 
     /// <summary>End the process abruptly after this frame, as a crash or a killed app would (for checking what a crash keeps).</summary>
     public int? CrashAfter { get; init; }
+
+    /// <summary>End the process abruptly at this named moment of the game (a purchase granted and saved, not yet confirmed).</summary>
+    public string? CrashAt { get; init; }
 }
