@@ -84,7 +84,7 @@ public static class ShopLayout
 
         var before = union.Add(UiStyle.Text("before", "", 40));
         before.Color = Color.Hex("#C9C2B5");
-        before.Place(new Vector2(1, 1), new Vector2(-150, -150), new Vector2(260, 56), new Vector2(0.5f, 1));
+        before.Place(new Vector2(1, 1), new Vector2(-440, -56), new Vector2(240, 56), new Vector2(0.5f, 1));
         var strike = before.Add(new Image("strike", Sprites.Rect) { Color = Color.Hex("#F23A3A"), RaycastTarget = false });
         strike.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(180, 6));
         var buy = pack.Add(UiStyle.BigButton(DiggerPackBuyName, UiStyle.Green, 40));
@@ -112,7 +112,7 @@ public static class ShopLayout
         int col = index % 3, line = index / 3;
         var tile = card.Add(new Image("tile_" + index.ToString(CultureInfo.InvariantCulture), Sprites.Rounded) { CornerRadius = 36 }.Style(Color.White, 6, UiStyle.Ink));
         tile.Place(new Vector2(0.5f, 0), new Vector2((col - 1) * (TileSize.X + 20), 590 + line * (TileSize.Y + 24)), TileSize, new Vector2(0.5f, 0));
-        var icon = tile.Add(new Image("icon", row.Sprite) { Color = row.Type == ShopRewardType.Gold ? Gold : UiStyle.Blue });
+        var icon = tile.Add(new Image("icon", row.Sprite) { Color = row.Type == ShopRewardType.Gold ? Gold : Color.White });
         icon.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(140, 140), new Vector2(0.5f, 0));
         Label amount = row.Bars > 0 ? UiStyle.Text("amount", "", 56) : UiStyle.Term("amount", row.Term, 40);
         tile.Add(amount).Place(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(270, 70), new Vector2(0.5f, 0));
@@ -248,7 +248,7 @@ public static class ShopLayout
     public static BonusPanel BuildBonusStrip(Node host, Widget root)
     {
         var strip = root.Add(new Widget("BonusStrip"));
-        strip.Place(new Vector2(0.5f, 0), new Vector2(-250, 340), new Vector2(500, 200), Vector2.Zero);
+        strip.Place(new Vector2(0.5f, 0), new Vector2(-200, 330), new Vector2(500, 200), Vector2.Zero);
         var bonus = host.AddComponent(new BonusPanel { strip = strip });
         (IndicatorsType Type, string Sprite, Color Color)[] icons =
         [
