@@ -40,6 +40,7 @@ public sealed class InApp : Component
 
     private readonly List<(string Product, Action Listener)> _registered = [];
     private InAppManager? _manager;
+    private bool _wasLoading;
 
     /// <summary>The entitlements a restore gives back; registered once by the bootstrap.</summary>
     public static void RegisterRestores(InAppManager manager)
@@ -51,7 +52,21 @@ public sealed class InApp : Component
         manager.AddRestoreListener(CartCapacityKey, () => Data.IsBonusCartCapacity = true);
     }
 
-    protected override void Start() => Initializate();
+    protected override void Start()
+    {
+        _wasLoading = IsLoading;
+        Initializate();
+    }
+
+    // Once the loading screen covers the scene its HUD is going: a purchase completing now waits for the next one.
+    protected override void Update()
+    {
+        bool loading = IsLoading;
+        if (loading && !_wasLoading) RemoveListeners();
+        _wasLoading = loading;
+    }
+
+    private static bool IsLoading => UIPanelLoading.Instance?.LoadingScene != null;
 
     public void Initializate()
     {
@@ -87,7 +102,9 @@ public sealed class InApp : Component
         _registered.Add((product, listener));
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => RemoveListeners();
+
+    private void RemoveListeners()
     {
         if (_manager is { IsDestroyed: false })
             foreach (var (product, listener) in _registered) _manager.RemoveListener(product, listener, true);

@@ -33,7 +33,7 @@ public sealed class LocalStore : Component, IStoreService
 
     private readonly Dictionary<string, StoreProduct> _products = new(StringComparer.Ordinal);
     private readonly Dictionary<string, decimal> _prices = new(StringComparer.Ordinal);
-    private readonly List<(float At, PurchaseLedger.Entry Entry)> _processing = [];
+    private readonly List<(float BoughtAt, PurchaseLedger.Entry Entry)> _processing = [];
     private string _currency = "USD";
     private PurchaseLedger? _ledger;
     private IStoreListener? _listener;
@@ -123,8 +123,8 @@ public sealed class LocalStore : Component, IStoreService
         _clock += Time.UnscaledDeltaTime;
         for (int i = 0; i < _processing.Count; i++)
         {
-            var (at, entry) = _processing[i];
-            if (_clock < at) continue;
+            var (boughtAt, entry) = _processing[i];
+            if (_clock - boughtAt < ProcessingSeconds) continue;
             _processing.RemoveAt(i--);
             _listener?.ProcessPurchase(new PurchaseReceipt(Issuer, entry.Product, entry.Id));
         }
@@ -149,7 +149,7 @@ public sealed class LocalStore : Component, IStoreService
             return;
         }
         Log.Info($"[Varnix - Inapps] Local store: '{product.Id}' bought as {entry.Id} (no money charged)");
-        _processing.Add((_clock + ProcessingSeconds, entry));
+        _processing.Add((_clock, entry));
     }
 
     private bool Owns(string productId)
