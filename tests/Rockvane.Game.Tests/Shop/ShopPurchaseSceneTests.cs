@@ -1,8 +1,10 @@
+using Rockvane.Game.Tests.Persistence;
 using Rockvane.Game.Tests.Levels.Scene;
 
 namespace Rockvane.Game.Tests.Shop;
 
 /// <summary>Purchases through the real level scene: the shop's buttons, the store's dialog, the ledger and the save.</summary>
+[Collection(StaticStateCollection.Name)]
 public sealed class ShopPurchaseSceneTests
 {
     [Fact]
