@@ -34,6 +34,7 @@ public static class CommandLine
           --replay FILE       play a recording back (headless or in the window) into an empty data folder
                               (a new temporary one without --data-dir); stops and names the frames where
                               the state first differs (exit status 3); --frames N stops it at frame N
+          --crash-at POINT    end the process abruptly at a named moment (purchase-granted: a purchase saved, not yet confirmed)
           --help              show this text
 
         Exit status: 0 clean run, 1 an exception escaped, 2 bad arguments, no display or broken content,
@@ -48,7 +49,7 @@ public static class CommandLine
         foreach (var a in args)
             if (a is "--help" or "-h") return new ParsedCommand(ParsedCommand.PlayVerb, null, true, null);
 
-        string? dataDir = null, screenshot = null, report = null, record = null, replay = null;
+        string? dataDir = null, screenshot = null, report = null, record = null, replay = null, crashAt = null;
         int? frames = null, seed = null, crashAfter = null;
         bool headless = false, paced = false, autoplay = false, dev = false;
 
@@ -82,6 +83,10 @@ public static class CommandLine
                 case "--crash-after":
                     error = TakeValue(args, ref i, arg, inlineValue, out var c);
                     if (error == null) error = ParseInt(arg, c!, 1, out crashAfter);
+                    break;
+                case "--crash-at":
+                    error = TakeValue(args, ref i, arg, inlineValue, out crashAt);
+                    if (error == null && crashAt != Rockvane.Game.CrashPoint.PurchaseGranted) error = $"--crash-at knows only '{Rockvane.Game.CrashPoint.PurchaseGranted}', got '{crashAt}'";
                     break;
                 case "--seed":
                     error = TakeValue(args, ref i, arg, inlineValue, out var s);
@@ -119,6 +124,7 @@ public static class CommandLine
             DataDirGiven = dataDir != null,
             RecordPath = record,
             ReplayPath = replay,
+            CrashAt = crashAt,
         };
         return new ParsedCommand(ParsedCommand.PlayVerb, options, false, null);
     }

@@ -23,6 +23,7 @@ public static class GameStart
             Autoplay = options.Autoplay,
             Headless = options.Headless,
             Dev = options.Dev || IsDebugBuild,
+            CrashAt = options.CrashAt,
         });
         tape?.AfterStart(world);
         return session;

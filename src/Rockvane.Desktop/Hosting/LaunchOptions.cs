@@ -34,4 +34,6 @@ public sealed record LaunchOptions
 
     /// <summary>Play this recording back and stop where the state drifts from it.</summary>
     public string? ReplayPath { get; init; }
+    /// <summary>End the process abruptly at this named moment of the game (a purchase granted and saved, not yet confirmed).</summary>
+    public string? CrashAt { get; init; }
 }

@@ -36,6 +36,8 @@ public static class GameBootstrap
         }
         // The in-window rewarded ad lives across scenes, on top of everything.
         Ads.Use(HouseRewardedAd.Create(world.Scenes.Persistent.CreateNode("Ads")));
+        // Purchases: the SDK's wrapper over the local store, whose Buy / Cancel dialog sits above everything.
+        session.InApps = InAppSetup.Create(world.Scenes.Persistent.CreateNode("Store"), options);
         var app = world.Scenes.Persistent.CreateNode("App");
         app.AddComponent<AutoSave>();
         SaveNotice.Create(app);

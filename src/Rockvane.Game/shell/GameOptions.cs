@@ -14,6 +14,9 @@ public sealed record GameOptions
     /// <summary>The scene to open first instead of the usual one (tests and tools).</summary>
     public string? FirstScene { get; init; }
 
+    /// <summary>A named moment where the process ends abruptly, as a kill would (<see cref="CrashPoint"/>).</summary>
+    public string? CrashAt { get; init; }
+
     /// <summary>Folder holding the authored content (levels, terms...).</summary>
     public string ContentDir { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 }

@@ -36,6 +36,9 @@ public sealed class GameSession
     /// <summary>The daily gift calendar, one gift per day.</summary>
     public IReadOnlyList<Reward> Rewards { get; init; } = [];
 
+    /// <summary>The purchase wrapper, kept across scenes.</summary>
+    public InAppManager InApps { get; internal set; } = null!;
+
     /// <summary>The built-in player, when the run is played by it.</summary>
     public AutoplayPlayer? Autoplay { get; internal set; }
 

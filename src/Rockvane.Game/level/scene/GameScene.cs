@@ -35,6 +35,7 @@ public static class GameScene
         public required UIDailyQuestPanel QuestPanel { get; init; }
         public required UIPanelQuestNotes QuestNotes { get; init; }
         public required UIPanelRewards Rewards { get; init; }
+        public required ShopRig.Parts Shop { get; init; }
         public required UI Ui { get; init; }
         public Level Level => Manager.currentLevel!;
     }
@@ -86,6 +87,7 @@ public static class GameScene
         var questNotes = UIPanelQuestNotes.Create(hud.Node, hud.Root);
         var questPanel = UIDailyQuestPanel.Create(hud.Node, hud.Root);
         var rewards = UIPanelRewards.Create(hud.Node, hud.Root, session.Rewards, UIPanelRewards.LevelButtonAt, inMap: false);
+        var shop = ShopRig.Build(hud.Node, hud.Root);
 
         // The HUD root: the scene's panels, the shared dim and the start checks.
         var ui = hud.Node.AddComponent(new UI
@@ -110,7 +112,7 @@ public static class GameScene
             Lighting = lighting, Hud = hud, Counters = counters, Truck = truck, Gauge = gauge, Collector = collector,
             Manager = manager, Selling = selling, Upgrades = upgrades, Boosts = boosts, Camera = follow,
             ProgressBar = progressBar, Settings = settings, Leave = leave, WinPanel = winPanel, Ui = ui,
-            QuestPanel = questPanel, QuestNotes = questNotes, Rewards = rewards,
+            QuestPanel = questPanel, QuestNotes = questNotes, Rewards = rewards, Shop = shop,
         };
     }
 
@@ -188,8 +190,14 @@ public static class GameScene
         // The boost buttons come once the damage lesson is done (the free Damage buy ends it).
         p.Upgrades.Tutorial.StepDone += type =>
         {
-            if (type == UpgradeType.Damage) boosts.ShowBoosts();
+            if (type == UpgradeType.Damage)
+            {
+                boosts.ShowBoosts();
+                ShopRig.ShowAfterLesson(p.Shop);
+            }
         };
+        // The shop: its HUD buttons and panels in the HUD root, the bonus strip on the truck and the upgrade rows.
+        ShopRig.Connect(p.Shop, p.Ui, p.Counters.Bars!, p.Upgrades.Panel, truck);
         p.Manager.LevelDone += () =>
         {
             session.FinishedLevels++;

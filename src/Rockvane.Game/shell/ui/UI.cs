@@ -9,7 +9,7 @@ namespace Rockvane.Game;
 /// panels, buttons and counters (absent ones stay null), and the checks that decide what shows
 /// when the scene starts. One per scene, found through <see cref="Singleton{T}.Instance"/>.
 /// </summary>
-public sealed class UI : Singleton<UI>, INewCartView
+public sealed partial class UI : Singleton<UI>, INewCartView
 {
     public const int ReturnToMapFromLevel = ReturnToMapConfirm.FirstLevelWithButton;
 
@@ -88,8 +88,11 @@ public sealed class UI : Singleton<UI>, INewCartView
     {
         RegisterBackgroundElements();
         CheckVerticalGroup();
+        // The limited offer opens by itself on an armed day (the shop's part of the HUD start).
+        CheckLimitedOffer();
         if (IsMapScene) return;
         if (titleTextBackground != null && !IsTitleShown) titleTextBackground.Active = false;
+        CheckShopElements();
         CheckTutorialElements();
     }
 
