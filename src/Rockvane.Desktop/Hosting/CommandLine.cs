@@ -28,6 +28,8 @@ public static class CommandLine
           --autoplay          let the built-in player play
           --seed N            seed the random sources
           --report FILE       write a JSON run report at exit
+          --report-base URL   send the usage report to URL + "6/analytics/session" (https, or http to
+                              this machine; "" turns it off, the default)
           --dev               development keys (S, C...) and the cheat menu, as in a Debug build
           --crash-after N     end the process abruptly after frame N, as a crash would: no quit hooks, no save
           --help              show this text
@@ -43,7 +45,7 @@ public static class CommandLine
         foreach (var a in args)
             if (a is "--help" or "-h") return new ParsedCommand(ParsedCommand.PlayVerb, null, true, null);
 
-        string? dataDir = null, screenshot = null, report = null;
+        string? dataDir = null, screenshot = null, report = null, reportBase = null;
         int? frames = null, seed = null, crashAfter = null;
         bool headless = false, paced = false, autoplay = false, dev = false;
 
@@ -68,6 +70,7 @@ public static class CommandLine
                 case "--data-dir": error = TakePath(args, ref i, arg, inlineValue, out dataDir); break;
                 case "--screenshot": error = TakePath(args, ref i, arg, inlineValue, out screenshot); break;
                 case "--report": error = TakePath(args, ref i, arg, inlineValue, out report); break;
+                case "--report-base": error = TakeValue(args, ref i, arg, inlineValue, out reportBase); break;
                 case "--frames":
                     error = TakeValue(args, ref i, arg, inlineValue, out var f);
                     if (error == null) error = ParseInt(arg, f!, 1, out frames);
@@ -102,6 +105,7 @@ public static class CommandLine
             Autoplay = autoplay,
             Seed = seed,
             ReportPath = report,
+            ReportBase = reportBase,
             Dev = dev,
             CrashAfter = crashAfter,
         };

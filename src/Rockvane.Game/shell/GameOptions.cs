@@ -14,6 +14,9 @@ public sealed record GameOptions
     /// <summary>The scene to open first instead of the usual one (tests and tools).</summary>
     public string? FirstScene { get; init; }
 
+    /// <summary>The games API's base address for the usage report; null takes the SDK settings file's, "" turns it off.</summary>
+    public string? ReportBase { get; init; }
+
     /// <summary>Folder holding the authored content (levels, terms...).</summary>
     public string ContentDir { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 }

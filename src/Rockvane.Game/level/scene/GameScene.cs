@@ -210,6 +210,8 @@ public static class GameScene
         p.Rewards.Quests = quests;
         // The autosave writes the level's snapshot with every save.
         if (AutoSave.Instance is { } autosave) autosave.Level = p.Level;
+        // Analytics: the time on the level and every part's counters and batches; the boosts' A/B sample.
+        LevelAnalyticsRig.Connect(p);
         if (session.Autoplay is { } autoplay)
             autoplay.Policy = new LevelAutoplayPolicy(p.Truck.World, session, collector, carts, p.Upgrades.Panel, p.Selling.SellAll);
     }
