@@ -32,6 +32,17 @@ public sealed class RequestManager : IDisposable
     /// <summary>Requests started and not yet handled.</summary>
     public int Pending => _requests.Count;
 
+    /// <summary>Requests whose answer is in and waits for a frame to be handled.</summary>
+    public int Finished
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in _requests) if (r.Task.IsCompleted) n++;
+            return n;
+        }
+    }
+
     public string GetUrlEmpty(string action) => (DEV_MODE ? URL_DEV : URL_PROD) + VERSION.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + action;
 
     public static int GetPlatform() => 2;
