@@ -38,6 +38,14 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_report_base_is_passed_on()
+    {
+        Assert.Equal("https://games.example/v", Parse("--report-base", "https://games.example/v").Options!.ReportBase);
+        Assert.Equal("", Parse("--report-base=").Options!.ReportBase);
+        Assert.Null(Parse().Options!.ReportBase);
+    }
+
+    [Fact]
     public void Dev_is_off_unless_asked_for()
     {
         Assert.False(Parse("--autoplay").Options!.Dev);
@@ -67,6 +75,7 @@ public class CommandLineTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a non-empty path")]
     [InlineData(new[] { "--report" }, "--report needs a value")]
+    [InlineData(new[] { "--report-base" }, "--report-base needs a value")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--dev=1" }, "--dev takes no value")]
     [InlineData(new[] { "--crash-after", "0" }, "--crash-after needs a number of at least 1")]
@@ -92,7 +101,7 @@ public class CommandLineTests
         var command = Parse("--frames", "x", "--bogus", "--help");
         Assert.True(command.ShowHelp);
         Assert.Null(command.Error);
-        foreach (var option in new[] { "--data-dir", "--headless", "--paced", "--frames", "--screenshot", "--autoplay", "--seed", "--report", "--dev", "--crash-after", "--help" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--paced", "--frames", "--screenshot", "--autoplay", "--seed", "--report", "--report-base", "--dev", "--crash-after", "--help" })
             Assert.Contains(option, CommandLine.HelpText);
     }
 

@@ -59,7 +59,8 @@ public sealed class HostProcessTests : IDisposable
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         var r = doc.RootElement;
         string[] fields = ["frames", "seconds", "scene", "level", "money", "bars", "on_level", "finished_levels",
-            "exceptions", "log_errors", "update_ms", "draw_ms", "alloc_bytes_per_frame", "peak_working_set_mb", .. extraFields];
+            "exceptions", "log_errors", "update_ms", "draw_ms", "alloc_bytes_per_frame", "peak_working_set_mb",
+            "analytics_events", "usage_reports_sent", .. extraFields];
         Assert.Equal(fields.Order(), r.EnumerateObject().Select(p => p.Name).Order());
         Assert.Equal(frames, r.GetProperty("frames").GetInt32());
         Assert.Equal(JsonValueKind.String, r.GetProperty("scene").ValueKind);
@@ -92,6 +93,37 @@ public sealed class HostProcessTests : IDisposable
         Assert.Equal(0, doc.RootElement.GetProperty("draw_ms").GetProperty("max").GetDouble());
         Assert.False(File.Exists(report + ".tmp"));
         Assert.True(Directory.Exists(Path.Combine(_dir, "data")));
+    }
+
+    /// <summary>With --report-base the quit posts the session's usage report to that games API; the run report counts it and the events written.</summary>
+    [Fact]
+    public async Task A_run_with_a_report_base_posts_its_usage_report_at_quit()
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        using var listener = new System.Net.HttpListener();
+        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        listener.Start();
+        var received = Task.Run(async () =>
+        {
+            var context = await listener.GetContextAsync();
+            string path = context.Request.Url!.AbsolutePath;
+            context.Response.StatusCode = 200;
+            context.Response.Close();
+            return path;
+        });
+
+        string report = Path.Combine(_dir, "r.json");
+        string data = Path.Combine(_dir, "data");
+        var result = Run(["--headless", "--frames", "120", "--report", report, "--data-dir", data, "--seed", "3", "--report-base", $"http://127.0.0.1:{port}/v"]);
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        Assert.Equal("/v6/analytics/session", await received.WaitAsync(TimeSpan.FromSeconds(10)));
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(1, doc.RootElement.GetProperty("usage_reports_sent").GetInt32());
+        Assert.True(doc.RootElement.GetProperty("analytics_events").GetInt32() > 0);
+        Assert.Equal(doc.RootElement.GetProperty("analytics_events").GetInt32(), File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Length);
     }
 
     [Fact]

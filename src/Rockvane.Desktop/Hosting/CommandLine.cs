@@ -28,6 +28,8 @@ public static class CommandLine
           --autoplay          let the built-in player play
           --seed N            seed the random sources
           --report FILE       write a JSON run report at exit
+          --report-base URL   send the usage report to URL + "6/analytics/session" (https, or http to
+                              this machine; "" turns it off, the default)
           --dev               development keys (S, C...) and the cheat menu, as in a Debug build
           --crash-after N     end the process abruptly after frame N, as a crash would: no quit hooks, no save
           --record FILE       write the seed, the starting save, every frame's input and state checks to FILE
@@ -49,7 +51,7 @@ public static class CommandLine
         foreach (var a in args)
             if (a is "--help" or "-h") return new ParsedCommand(ParsedCommand.PlayVerb, null, true, null);
 
-        string? dataDir = null, screenshot = null, report = null, record = null, replay = null, crashAt = null;
+        string? dataDir = null, screenshot = null, report = null, record = null, replay = null, crashAt = null, reportBase = null;
         int? frames = null, seed = null, crashAfter = null;
         bool headless = false, paced = false, autoplay = false, dev = false;
 
@@ -76,6 +78,7 @@ public static class CommandLine
                 case "--report": error = TakePath(args, ref i, arg, inlineValue, out report); break;
                 case "--record": error = TakePath(args, ref i, arg, inlineValue, out record); break;
                 case "--replay": error = TakePath(args, ref i, arg, inlineValue, out replay); break;
+                case "--report-base": error = TakeValue(args, ref i, arg, inlineValue, out reportBase); break;
                 case "--frames":
                     error = TakeValue(args, ref i, arg, inlineValue, out var f);
                     if (error == null) error = ParseInt(arg, f!, 1, out frames);
@@ -119,6 +122,7 @@ public static class CommandLine
             Autoplay = autoplay,
             Seed = seed,
             ReportPath = report,
+            ReportBase = reportBase,
             Dev = dev,
             CrashAfter = crashAfter,
             DataDirGiven = dataDir != null,

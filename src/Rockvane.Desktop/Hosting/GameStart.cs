@@ -22,6 +22,7 @@ public static class GameStart
             Seed = options.Seed,
             Autoplay = options.Autoplay,
             Headless = options.Headless,
+            ReportBase = options.ReportBase,
             Dev = options.Dev || IsDebugBuild,
             CrashAt = options.CrashAt,
         });

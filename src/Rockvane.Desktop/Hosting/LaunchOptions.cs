@@ -20,6 +20,9 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     public string? ReportPath { get; init; }
 
+    /// <summary>The games API's base address for the usage report (https, or http to this machine).</summary>
+    public string? ReportBase { get; init; }
+
     /// <summary>Development behaviour in any build (a Debug build has it anyway).</summary>
     public bool Dev { get; init; }
 

@@ -34,6 +34,8 @@ public static class RunReport
         json.WriteNumber("bars", SafeRead(() => session.Bars, 0));
         json.WriteBoolean("on_level", SafeRead(() => session.OnLevel, false));
         json.WriteNumber("finished_levels", SafeRead(() => session.FinishedLevels, 0));
+        json.WriteNumber("analytics_events", SafeRead(() => session.AnalyticsEvents, 0));
+        json.WriteNumber("usage_reports_sent", SafeRead(() => session.UsageReportsSent, 0));
         json.WriteNumber("exceptions", session.World.ExceptionCount + escapedExceptions);
         json.WriteNumber("log_errors", Log.ErrorCount);
         WriteTiming(json, "update_ms", stats.Update);

@@ -34,7 +34,7 @@ public abstract class Boost : Component
     /// <summary>Starts the boost: analytics, the countdown, the stats and looks, then quest progress.</summary>
     public void ApplyBoost()
     {
-        Manager.Progress.SetBoosters(BoostType);
+        Manager.Analytics.SetBoosters(BoostType);
         StartTimer();
         DoBoostStats();
         DoBoostVisual();

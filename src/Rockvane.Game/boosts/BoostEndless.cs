@@ -40,7 +40,7 @@ public abstract class BoostEndless
     public virtual void Activate()
     {
         // The lesson level teaches the boosts; its first one is not a choice worth recording.
-        if (!Manager.IsTutorial) Manager.Progress.SetBoosters(BoostType);
+        if (!Manager.IsTutorial) Manager.Analytics.SetBoosters(BoostType);
         Manager.AddBoost(BoostType);
         ApplyBoost();
         Manager.Quests.AddQuestProgress(QuestTask);

@@ -55,9 +55,10 @@ public sealed partial class BoostManager : Singleton<BoostManager>, IBoostState,
     public bool IsTutorial;
     public bool IsBoostEndless;
 
-    public IBoostSample Sample { get; set; } = BoostSampleNotBuilt.Control;
+    public IBoostSample Sample { get; set; } = FixedBoostSample.Control;
     public IBoostLooks Looks { get; set; } = new LevelBoostLooks();
     public IBoostProgress Progress { get; set; } = BoostProgressNotBuilt.Instance;
+    public IBoostAnalytics Analytics { get; set; } = NoBoostAnalytics.Instance;
     public IBoostQuests Quests { get; set; } = NoBoostQuests.Instance;
     public IEndlessBoostPanel UIBoostPanel { get; set; } = EndlessBoostPanelNotBuilt.Instance;
     public IBoostReactivateOffer BoostReactivateOffer { get; set; } = BoostReactivateOfferNotBuilt.Instance;

@@ -54,12 +54,15 @@ public interface IBoostQuests
     void AddQuestProgress(string task);
 }
 
-/// <summary>Analytics, the bonus panel's indicators and the boost lesson's hand.</summary>
+/// <summary>The level analytics record the boost used.</summary>
+public interface IBoostAnalytics
+{
+    void SetBoosters(BoostType type);
+}
+
+/// <summary>The bonus panel's indicators and the boost lesson's hand.</summary>
 public interface IBoostProgress
 {
-    /// <summary>The level analytics record the boost used.</summary>
-    void SetBoosters(BoostType type);
-
     /// <summary>The bonus panel shows the boost's indicator.</summary>
     void ShowBonusIndicator(BoostType type);
 
@@ -81,13 +84,13 @@ public interface IBoostReactivateOffer
     void Show(IReadOnlyList<string> icons);
 }
 
-/// <summary>The sample from a setting until the SDK's A/B manager exists.</summary>
-[NotBuilt("the publisher SDK's A/B samples")]
-public sealed class BoostSampleNotBuilt(string? sample = null) : IBoostSample
+/// <summary>A fixed sample for unit tests; the scene asks the SDK's A/B manager.</summary>
+[StandIn]
+public sealed class FixedBoostSample(string? sample = null) : IBoostSample
 {
     /// <summary>The default: the control group, timed boosts.</summary>
-    public static readonly BoostSampleNotBuilt Control = new();
-    public static readonly BoostSampleNotBuilt PermanentBoosters = new(BoostManager.PermanentBoostersSample);
+    public static readonly FixedBoostSample Control = new();
+    public static readonly FixedBoostSample PermanentBoosters = new(BoostManager.PermanentBoostersSample);
 
     public bool IsPlayerSample(string sampleName) => sample == sampleName;
 }
@@ -107,11 +110,17 @@ public sealed class NoBoostQuests : IBoostQuests
     public void AddQuestProgress(string task) { }
 }
 
-[NotBuilt("the analytics")]
+[StandIn]
+public sealed class NoBoostAnalytics : IBoostAnalytics
+{
+    public static readonly NoBoostAnalytics Instance = new();
+    public void SetBoosters(BoostType type) { }
+}
+
+[NotBuilt("the boost panel")]
 public sealed class BoostProgressNotBuilt : IBoostProgress
 {
     public static readonly BoostProgressNotBuilt Instance = new();
-    public void SetBoosters(BoostType type) { }
     public void ShowBonusIndicator(BoostType type) { }
     public void StopTutorialHand() { }
 }

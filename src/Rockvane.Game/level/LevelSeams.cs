@@ -65,7 +65,7 @@ public interface ILevelAnalytics
     /// <summary>Statistics of the layer about to be reached, by its number as text.</summary>
     void LayerStats(string layerNumber);
 
-    /// <summary>A design event by name (e.g. "SoftLock:3").</summary>
+    /// <summary>A design event by name (e.g. "SoftLock:3"), the stored level appended.</summary>
     void DesignEvent(string name);
 
     /// <summary>The level-start event of a first attempt (level number).</summary>
@@ -103,7 +103,7 @@ public sealed class LevelServices
     public IQuestProgress Quests { get; set; } = NoQuestProgress.Instance;
     public ITutorialHooks Tutorial { get; set; } = TutorialNotBuilt.Instance;
     public IBoostDrops BoostDrops { get; set; } = BoostDropsNotBuilt.Instance;
-    public ILevelAnalytics Analytics { get; set; } = AnalyticsNotBuilt.Instance;
+    public ILevelAnalytics Analytics { get; set; } = NoLevelAnalytics.Instance;
     public IReviewPrompt Review { get; set; } = ReviewPromptNotBuilt.Instance;
 }
 
@@ -174,10 +174,10 @@ public sealed class BoostDropsNotBuilt : IBoostDrops
     public void TryGetChance(int maxHealth, Vector3 position, int numberBlock) { }
 }
 
-[NotBuilt("the analytics")]
-public sealed class AnalyticsNotBuilt : ILevelAnalytics
+[StandIn]
+public sealed class NoLevelAnalytics : ILevelAnalytics
 {
-    public static readonly AnalyticsNotBuilt Instance = new();
+    public static readonly NoLevelAnalytics Instance = new();
     public void LayerStats(string layerNumber) { }
     public void DesignEvent(string name) { }
     public void LevelStarted(int level) { }

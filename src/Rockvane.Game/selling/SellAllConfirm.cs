@@ -36,7 +36,7 @@ public sealed class SellAllConfirm : Component, IBackClosable
     public Widget? panel;
 
     public ISellAllAds Ads { get; set; } = InstantRewardedAds.Instance;
-    public ISellingAnalytics Analytics { get; set; } = SellingAnalyticsNotBuilt.Instance;
+    public ISellingAnalytics Analytics { get; set; } = NoSellingAnalytics.Instance;
 
     private Action<bool>? _onAdDone;
     private string _priceText = "";

@@ -128,10 +128,10 @@ public sealed class NoCurrencyQuests : ICurrencyQuests
     public void SpendBars(int amount) { }
 }
 
-[NotBuilt("the analytics")]
-public sealed class SellingAnalyticsNotBuilt : ISellingAnalytics
+[StandIn]
+public sealed class NoSellingAnalytics : ISellingAnalytics
 {
-    public static readonly SellingAnalyticsNotBuilt Instance = new();
+    public static readonly NoSellingAnalytics Instance = new();
     public void SetSellClicked() { }
     public void SetSinkSkipSellAll(int amount) { }
     public void SetSellAdShow() { }

@@ -37,7 +37,7 @@ public sealed class UISellAllButton : Component
     public bool IsTutorial;
 
     public ISellAllTutorial Tutorial { get; set; } = SavedSellAllTutorial.Instance;
-    public ISellingAnalytics Analytics { get; set; } = SellingAnalyticsNotBuilt.Instance;
+    public ISellingAnalytics Analytics { get; set; } = NoSellingAnalytics.Instance;
 
     private bool _shown;
     private Action? _onTap, _onAds, _onSkip;

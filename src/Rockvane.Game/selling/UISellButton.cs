@@ -24,7 +24,7 @@ public sealed class UISellButton : Component
     /// <summary>Raised by a tap, after the pulse has begun.</summary>
     public readonly UIEvent onClick = new();
 
-    public ISellingAnalytics Analytics { get; set; } = SellingAnalyticsNotBuilt.Instance;
+    public ISellingAnalytics Analytics { get; set; } = NoSellingAnalytics.Instance;
 
     private bool _pressing;
     private Tween? _pulse;

@@ -26,6 +26,8 @@ public static class GameBootstrap
             Upgrades = UpgradeDataLibrary.Load(services.Text),
             Rewards = LoadContent(() => RewardCalendar.Load(services.Text)),
         };
+        // The publisher SDK and the analytics handler come before the first scene.
+        session.Sdk = SdkBootstrap.Start(world, services.Text, options.DataDir, options.ReportBase, options.Dev, options.Seed);
         // The daily quests outlive every scene; the boot scene's day tracking loads or renews them.
         session.Quests = world.Scenes.Persistent.CreateNode("QuestManager").AddComponent(new QuestManager { QuestList = LoadContent(() => QuestPool.Load(services.Text).QuestList) });
         session.Day.Quests = session.Quests;
@@ -38,6 +40,7 @@ public static class GameBootstrap
         Ads.Use(HouseRewardedAd.Create(world.Scenes.Persistent.CreateNode("Ads")));
         // Purchases: the SDK's wrapper over the local store, whose Buy / Cancel dialog sits above everything.
         session.InApps = InAppSetup.Create(world.Scenes.Persistent.CreateNode("Store"), options);
+        if (AnalyticsHandler.Instance is { } analytics && session.Sdk is { } sdk) PurchaseAnalytics.Connect(session.InApps, analytics, sdk);
         var app = world.Scenes.Persistent.CreateNode("App");
         app.AddComponent<AutoSave>();
         SaveNotice.Create(app);

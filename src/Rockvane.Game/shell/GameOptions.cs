@@ -16,6 +16,8 @@ public sealed record GameOptions
 
     /// <summary>A named moment where the process ends abruptly, as a kill would (<see cref="CrashPoint"/>).</summary>
     public string? CrashAt { get; init; }
+    /// <summary>The games API's base address for the usage report; null takes the SDK settings file's, "" turns it off.</summary>
+    public string? ReportBase { get; init; }
 
     /// <summary>Folder holding the authored content (levels, terms...).</summary>
     public string ContentDir { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");

@@ -42,6 +42,15 @@ public sealed class GameSession
     /// <summary>The built-in player, when the run is played by it.</summary>
     public AutoplayPlayer? Autoplay { get; internal set; }
 
+    /// <summary>The publisher SDK's root (usage report, A/B sample), created before the first scene.</summary>
+    public QVManager? Sdk { get; internal set; }
+
+    /// <summary>Analytics events written during this run.</summary>
+    public int AnalyticsEvents => Analytics.Service.Written;
+
+    /// <summary>Usage reports the games API took during this run.</summary>
+    public int UsageReportsSent => Sdk?.analyticsManager.ReportsSent ?? 0;
+
     /// <summary>Levels won during this run.</summary>
     public int FinishedLevels { get; internal set; }
 }

@@ -18,6 +18,29 @@ public interface IUpgradeQuests
     void Report(int task, int amount);
 }
 
+/// <summary>The analytics counters a purchase bumps.</summary>
+public interface IUpgradeAnalytics
+{
+    /// <summary><paramref name="levels"/> levels were bought, however paid.</summary>
+    void Upgraded(UpgradeType type, int levels);
+
+    /// <summary>Paid with <paramref name="price"/> bars instead of an ad.</summary>
+    void Skipped(UpgradeType type, int price);
+
+    void AdWatched(UpgradeType type);
+    void AdFailed(UpgradeType type);
+}
+
+[StandIn]
+public sealed class NoUpgradeAnalytics : IUpgradeAnalytics
+{
+    public static readonly NoUpgradeAnalytics Instance = new();
+    public void Upgraded(UpgradeType type, int levels) { }
+    public void Skipped(UpgradeType type, int price) { }
+    public void AdWatched(UpgradeType type) { }
+    public void AdFailed(UpgradeType type) { }
+}
+
 /// <summary>Rewarded ads and the interstitial pause, as the upgrade popup uses them.</summary>
 public interface IRewardedAds : IInterstitialPause
 {

@@ -3,7 +3,7 @@ using Rockvane.Engine.UI;
 
 namespace Rockvane.Game.Tests.Boosts;
 
-public sealed class RecordingBoostProgress : IBoostProgress, IBoostQuests
+public sealed class RecordingBoostProgress : IBoostProgress, IBoostQuests, IBoostAnalytics
 {
     public List<string> Quests { get; } = [];
     public List<BoostType> Analytics { get; } = [];
@@ -66,8 +66,9 @@ public sealed class BoostFixture
         else World = scene.World;
         var canvas = scene.CreateNode("BoostHUD").AddComponent<UICanvas>();
         Manager = BoostManager.Create(scene.CreateNode("Boosts"), canvas.Root, ads);
-        Manager.Sample = permanentBoosters ? BoostSampleNotBuilt.PermanentBoosters : BoostSampleNotBuilt.Control;
+        Manager.Sample = permanentBoosters ? FixedBoostSample.PermanentBoosters : FixedBoostSample.Control;
         Manager.Progress = Progress;
+        Manager.Analytics = Progress;
         Manager.Quests = Progress;
         Manager.UIBoostPanel = Panel;
         Manager.BoostReactivateOffer = Offer;

@@ -23,7 +23,7 @@ public sealed class DataTests : DataTestBase
         { "MapScrollValue", () => MapScrollValue, -400f },
         { "ActiveBoostsData", () => ActiveBoostsData, "[]" },
         { "PortableBoostsData", () => PortableBoostsData, "[]" },
-        { "AnalyticsData", () => AnalyticsData, "null" },
+        { "AnalyticsData", () => Data.AnalyticsData, "null" },
         { "lastClearedBlock", () => lastClearedBlock, new Int3(0, -1, 0) },
         { "CurrentSellZone", () => CurrentSellZone, new Int3(0, 0, 0) },
         { "CurrentLanguage", () => CurrentLanguage, "" },
@@ -125,7 +125,7 @@ public sealed class DataTests : DataTestBase
         { "0.2_IsDiggerPackPurchased", () => IsDiggerPackPurchased = true },
         { "0.2_IsNoAdsPurchased", () => IsNoAdsPurchased = true },
         { "0.2_IsLimitedPurchased", () => IsLimitedPurchased = true },
-        { "0.2_AnalyticsData", () => AnalyticsData = "{}" },
+        { "0.2_AnalyticsData", () => Data.AnalyticsData = "{}" },
     };
 
     [Theory]

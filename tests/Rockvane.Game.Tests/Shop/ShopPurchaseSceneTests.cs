@@ -27,7 +27,13 @@ public sealed class ShopPurchaseSceneTests
         // One finished record per completed purchase, nothing left pending.
         Assert.Equal(2, shop.Ledger.Entries.Count);
         Assert.All(shop.Ledger.Entries, e => Assert.Equal(PurchaseLedger.Finished, e.State));
+        // Each completion reaches analytics once, and the usage report lists both purchases.
+        var events = Rockvane.Game.Tests.Analytics.AnalyticsFiles.Events(shop.Game.DataDir);
+        Assert.Single(events, e => e.StartsWith("design " + AnalyticsEvents.ShopComplete(InApp.Gold100Key), StringComparison.Ordinal));
+        Assert.Single(events, e => e.StartsWith("design " + AnalyticsEvents.ShopComplete(InApp.Gold550Key), StringComparison.Ordinal));
+        Assert.Equal(2, shop.Game.Session.Sdk!.analyticsManager.Document.session!.inApps.Count);
     }
+
 
     [Fact]
     public void Cancel_in_the_dialog_records_and_pays_nothing_and_reaches_the_failure_listeners()

@@ -198,6 +198,7 @@ public static class GameScene
         };
         // The shop: its HUD buttons and panels in the HUD root, the bonus strip on the truck and the upgrade rows.
         ShopRig.Connect(p.Shop, p.Ui, p.Counters.Bars!, p.Upgrades.Panel, truck);
+        p.Shop.Services.Analytics = ShopAnalytics.Instance;
         p.Manager.LevelDone += () =>
         {
             session.FinishedLevels++;
@@ -218,6 +219,8 @@ public static class GameScene
         p.Rewards.Quests = quests;
         // The autosave writes the level's snapshot with every save.
         if (AutoSave.Instance is { } autosave) autosave.Level = p.Level;
+        // Analytics: the time on the level and every part's counters and batches; the boosts' A/B sample.
+        LevelAnalyticsRig.Connect(p);
         if (session.Autoplay is { } autoplay)
             autoplay.Policy = new LevelAutoplayPolicy(p.Truck.World, session, collector, carts, p.Upgrades.Panel, p.Selling.SellAll);
     }

@@ -27,6 +27,9 @@ public sealed partial class ReturnToMapConfirm : UIPanel
     /// <summary>The money counter, back to 0 on the way out.</summary>
     public ILevelMoney Money { get; set; } = NoLevelMoney.Instance;
 
+    /// <summary>The exit batch and the end of the game in the SDK.</summary>
+    public ILevelExitAnalytics Analytics { get; set; } = NoLevelExitAnalytics.Instance;
+
     protected override void Start()
     {
         if (mapButton != null) mapButton.Active = Data.Level >= FirstLevelWithButton;
@@ -43,6 +46,8 @@ public sealed partial class ReturnToMapConfirm : UIPanel
     public void OnConfirm()
     {
         if (level != null) level.isFinished = true;
+        // Reported before the keys are cleared: the batch names the level being left.
+        Analytics.LevelLeft();
         upgradesPanel?.Hide();
         Money.ResetMoneyCounter();
         ClearLevelState();

@@ -52,7 +52,7 @@ public sealed partial class UIWinPanel
     public int LevelId;
 
     public bool IsWonder;
-    public IWinOfferAnalytics Analytics { get; set; } = WinOfferAnalyticsNotBuilt.Instance;
+    public IWinOfferAnalytics Analytics { get; set; } = NoWinOfferAnalytics.Instance;
 
     public WinOfferState Offer { get; private set; }
 

@@ -10,9 +10,22 @@ public interface IWinOfferAnalytics
     void OfferRewarded(bool wonder, int level, int bars);
 }
 
-[NotBuilt("the analytics")]
-public sealed class WinOfferAnalyticsNotBuilt : IWinOfferAnalytics
+[StandIn]
+public sealed class NoWinOfferAnalytics : IWinOfferAnalytics
 {
-    public static readonly WinOfferAnalyticsNotBuilt Instance = new();
+    public static readonly NoWinOfferAnalytics Instance = new();
     public void OfferRewarded(bool wonder, int level, int bars) { }
+}
+
+/// <summary>What leaving a level for the map reports.</summary>
+public interface ILevelExitAnalytics
+{
+    void LevelLeft();
+}
+
+[StandIn]
+public sealed class NoLevelExitAnalytics : ILevelExitAnalytics
+{
+    public static readonly NoLevelExitAnalytics Instance = new();
+    public void LevelLeft() { }
 }

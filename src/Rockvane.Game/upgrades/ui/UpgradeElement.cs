@@ -35,6 +35,7 @@ public sealed class UpgradeElement : Component
     public UpgradeConfirm? Confirm { get; set; }
     public ITruckBoosts TruckBoosts { get; set; } = NoTruckBoosts.Instance;
     public ICapacityBoosts CapacityBoosts { get; set; } = NoCapacityBoosts.Instance;
+    public IUpgradeAnalytics Analytics { get; set; } = NoUpgradeAnalytics.Instance;
 
     /// <summary>Raised after every purchase (money, free, ad or bars) with the levels asked for.</summary>
     public event Action<UpgradeElement, int>? Bought;
@@ -108,6 +109,7 @@ public sealed class UpgradeElement : Component
         Pulse();
         int levels = Upgrades?.MultiUpgradeAmount ?? 1;
         for (int i = 0; i < levels; i++) ChangeLevel(1);
+        Analytics.AdWatched(upgradeType);
         FinishPurchase(offer, levels);
         return true;
     }
@@ -120,13 +122,18 @@ public sealed class UpgradeElement : Component
         if (!CanRaise(offer) || Data.Bars < price || !Currency.SpendBars(price)) return false;
         Pulse();
         ChangeLevel(1);
+        Analytics.Skipped(upgradeType, price);
         FinishPurchase(offer, 1);
         if (price < skipPriceLimit) Data.SkipPrice = Math.Min(price + skipPricePerValue, skipPriceLimit);
         return true;
     }
 
     /// <summary>The ad did not complete: nothing is granted.</summary>
-    public void RewardCanceled() => Log.Info($"Upgrade ad for {upgradeType} did not complete");
+    public void RewardCanceled()
+    {
+        Analytics.AdFailed(upgradeType);
+        Log.Info($"Upgrade ad for {upgradeType} did not complete");
+    }
 
     public void ChangeLevel(int change)
     {
@@ -167,6 +174,7 @@ public sealed class UpgradeElement : Component
     private void FinishPurchase(UpgradeOffer before, int levels)
     {
         if (!before.StepDone) Tutorial.OnBoughtDuringStep(upgradeType);
+        Analytics.Upgraded(upgradeType, levels);
         Bought?.Invoke(this, levels);
         UpdateUpgradeElement();
     }

@@ -20,22 +20,24 @@ internal sealed class GameSceneFixture
     public Collector Collector => World.FindObjectOfType<Collector>()!;
     public CartManager Carts => World.FindObjectOfType<CartManager>()!;
 
-    public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false, IAudioService? audio = null, string? dataDir = null, string? language = null, bool dev = false)
+    public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false, IAudioService? audio = null, string? dataDir = null, string? language = null, bool dev = false, string? reportBase = null, Dictionary<string, string>? rawStrings = null)
     {
-        DataDir = dataDir ?? WriteSave(ints, strings, language);
+        DataDir = dataDir ?? WriteSave(ints, strings, language, rawStrings);
         World = new World(audio == null ? null : new Engine.Services { Audio = audio }, seed: 7) { RethrowExceptions = true };
-        Session = GameBootstrap.Start(World, new GameOptions { DataDir = DataDir, Headless = true, Autoplay = autoplay, Seed = 7, Dev = dev });
+        Session = GameBootstrap.Start(World, new GameOptions { DataDir = DataDir, Headless = true, Autoplay = autoplay, Seed = 7, Dev = dev, ReportBase = reportBase });
         // The boot scene routes a fresh or in-progress save to the level behind the loading screen.
         for (int f = 0; f < 10 * 60 && World.ActiveScene.Name != Scenes.Game; f++) World.Step(1 / 60f);
         Manager = World.FindObjectOfType<LevelManager>()!;
     }
 
-    private static string WriteSave(Dictionary<string, int>? ints, Dictionary<string, string>? strings, string? language)
+    private static string WriteSave(Dictionary<string, int>? ints, Dictionary<string, string>? strings, string? language, Dictionary<string, string>? rawStrings)
     {
         var dir = Directory.CreateTempSubdirectory("rv-level").FullName;
         var stored = (strings ?? []).ToDictionary(kv => "0.2_" + kv.Key, kv => kv.Value);
         // The settings language is one of the few keys the game stores without the version prefix.
         if (language != null) stored["CurrentLanguage"] = language;
+        // The SDK's keys have no version prefix either.
+        foreach (var (k, v) in rawStrings ?? []) stored[k] = v;
         var prefs = new
         {
             version = 1,
