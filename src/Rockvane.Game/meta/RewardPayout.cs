@@ -28,17 +28,20 @@ public static class RewardPayout
                 return true;
             case RewardType.BonusSpeed:
                 Data.IsBonusSpeed = true;
+                UI.Instance?.bonusPanel?.AddBonus(IndicatorsType.SpeedBonus);
                 UI.Instance?.ShowText("SpeedBonus");
                 Log.Info("You get speed bonus");
                 return false;
             case RewardType.BonusDamage:
                 Data.IsBonusDamage = true;
+                UI.Instance?.bonusPanel?.AddBonus(IndicatorsType.DamageBonus);
                 PlayerController.Instance?.UpdateDamage();
                 UI.Instance?.ShowText("DamageBonus");
                 Log.Info("You get damage bonus");
                 return false;
             case RewardType.BonusCapacity:
                 Data.IsBonusCapacity = true;
+                UI.Instance?.bonusPanel?.AddBonus(IndicatorsType.CapacityBonus);
                 if (!inMap) Collector.Instance?.UpdateMaxChunks();
                 UI.Instance?.ShowText("CapacityBonus");
                 Log.Info("You get capacity bonus");

@@ -15,6 +15,7 @@ public sealed partial class UIDailyQuestPanel
     private const float RowTop = 110;
 
     public static string ClaimButtonName(int questId) => questId switch { 0 => "QuestClaim_0", 1 => "QuestClaim_1", _ => "QuestClaim_2" };
+    public static string GoButtonName(int questId) => questId switch { 0 => "QuestGo_0", 1 => "QuestGo_1", _ => "QuestGo_2" };
 
     /// <summary>Builds the HUD button and the hidden panel under <paramref name="root"/>.</summary>
     public static UIDailyQuestPanel Create(Node host, Widget root)
@@ -49,6 +50,8 @@ public sealed partial class UIDailyQuestPanel
         {
             int id = i;
             quests.elements[i].claimButton.OnClick.AddListener(() => quests.ClaimReward(id));
+            quests.elements[i].GoTo = quests.Hide;
+            quests.elements[i].goButton.OnClick.AddListener(quests.elements[i].GoToClick);
         }
         panel.Active = false;
         return quests;
@@ -85,6 +88,14 @@ public sealed partial class UIDailyQuestPanel
         claimLabel.AutoSize = true;
         claim.Active = false;
 
+        // While the quest runs: back to the game to do it.
+        var go = row.Add(UiStyle.BigButton(GoButtonName(index), UiStyle.Blue, 40));
+        go.Place(new Vector2(1, 1), new Vector2(-24, -16), new Vector2(220, 84), new Vector2(1, 1));
+        var goLabel = go.Add(UiStyle.Term("label", "quest_go", 46));
+        goLabel.Stretch(10, 0, 10, 0);
+        goLabel.AutoSize = true;
+        go.Active = false;
+
         var done = row.Add(new Image("done", Sprites.Check) { Color = UiStyle.Green });
         done.Place(new Vector2(1, 1), new Vector2(-84, -16), new Vector2(84, 84), new Vector2(1, 1));
         done.Active = false;
@@ -92,7 +103,7 @@ public sealed partial class UIDailyQuestPanel
         return new UIDailyQuestElement
         {
             questId = index, description = description, reward = reward, progressFill = fill, progressText = progress,
-            claimButton = claim, doneMark = done,
+            claimButton = claim, goButton = go, doneMark = done,
         };
     }
 }

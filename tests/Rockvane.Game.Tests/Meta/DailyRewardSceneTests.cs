@@ -72,6 +72,8 @@ public sealed class DailyRewardSceneTests : DataTestBase
         Assert.Equal(bars + 150, Data.Bars);
         Assert.True(Data.IsBonusCapacity);
         Assert.True(Data.GetDailyRewardClaimed(4));
+        // The bonus shows on the HUD's bonus strip at once.
+        Assert.True(UI.Instance!.bonusPanel!.indicators[IndicatorsType.CapacityBonus].ActiveInHierarchy);
     }
 
     [Theory]

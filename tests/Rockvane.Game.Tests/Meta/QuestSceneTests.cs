@@ -83,6 +83,14 @@ public sealed class QuestSceneTests : DataTestBase
         player.Press(Key.Escape);
         Assert.False(panel.IsShown);
         Assert.Equal(bars + 200, Data.Bars);
+
+        // A running quest's go button takes the player back to the game; a claimed one has none.
+        player.Tap(UIDailyQuestPanel.OpenButtonName);
+        player.Seconds(0.6f);
+        Assert.False(player.CanTap(UIDailyQuestPanel.GoButtonName(1)));
+        player.Tap(UIDailyQuestPanel.GoButtonName(0));
+        player.Seconds(0.6f);
+        Assert.False(panel.IsShown);
     }
 
     [Fact]
