@@ -36,7 +36,8 @@ public static class CommandLine
           --replay FILE       play a recording back (headless or in the window) into an empty data folder
                               (a new temporary one without --data-dir); stops and names the frames where
                               the state first differs (exit status 3); --frames N stops it at frame N
-          --crash-at POINT    end the process abruptly at a named moment (purchase-granted: a purchase saved, not yet confirmed)
+          --crash-at POINT    end the process abruptly at a named moment (purchase-granted: a purchase saved, not yet
+                              confirmed; gift-paid / gift-saved: the day's gift paid in memory / written to disk)
           --help              show this text
 
         Exit status: 0 clean run, 1 an exception escaped, 2 bad arguments, no display or broken content,
@@ -89,7 +90,7 @@ public static class CommandLine
                     break;
                 case "--crash-at":
                     error = TakeValue(args, ref i, arg, inlineValue, out crashAt);
-                    if (error == null && crashAt != Rockvane.Game.CrashPoint.PurchaseGranted) error = $"--crash-at knows only '{Rockvane.Game.CrashPoint.PurchaseGranted}', got '{crashAt}'";
+                    if (error == null && Array.IndexOf(Rockvane.Game.CrashPoint.Known, crashAt) < 0) error = $"--crash-at knows only {string.Join(", ", Rockvane.Game.CrashPoint.Known)}; got '{crashAt}'";
                     break;
                 case "--seed":
                     error = TakeValue(args, ref i, arg, inlineValue, out var s);

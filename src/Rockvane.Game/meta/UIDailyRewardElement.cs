@@ -87,7 +87,9 @@ public sealed class UIDailyRewardElement
         // The payout and the spent day go to disk in one write (the file is replaced whole), so a kill
         // either keeps both or neither: never a paid day that can be claimed again.
         Data.SetDailyRewardClaimed(index, true);
+        CrashPoint.Reach(CrashPoint.GiftPaid);
         Data.SaveNow();
+        CrashPoint.Reach(CrashPoint.GiftSaved);
         Log.Info("Day_" + index.ToString(CultureInfo.InvariantCulture) + "_claimed");
         AudioManager.Instance?.PlayRewardClaimClip();
         Panel.OnClaimed(this);

@@ -26,6 +26,7 @@ public static class GameBootstrap
             Upgrades = UpgradeDataLibrary.Load(services.Text),
             Rewards = LoadContent(() => RewardCalendar.Load(services.Text)),
         };
+        CrashPoint.Armed = options.CrashAt;
         // The publisher SDK and the analytics handler come before the first scene.
         session.Sdk = SdkBootstrap.Start(world, services.Text, options.DataDir, options.ReportBase, options.Dev, options.Seed);
         // The daily quests outlive every scene; the boot scene's day tracking loads or renews them.

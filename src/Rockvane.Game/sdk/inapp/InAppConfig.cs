@@ -35,6 +35,19 @@ public static class CrashPoint
 {
     public const string PurchaseGranted = "purchase-granted";
 
+    /// <summary>The day's gift paid in memory, nothing written yet.</summary>
+    public const string GiftPaid = "gift-paid";
+
+    /// <summary>The day's gift and its claimed mark written to disk.</summary>
+    public const string GiftSaved = "gift-saved";
+
+    public static readonly string[] Known = [PurchaseGranted, GiftPaid, GiftSaved];
+
+    /// <summary>The point this run ends at (--crash-at), for code that has no options at hand.</summary>
+    public static string? Armed { get; set; }
+
+    public static void Reach(string point) => Reach(Armed, point);
+
     public static void Reach(string? armed, string point)
     {
         if (armed != point) return;
