@@ -96,8 +96,11 @@ public sealed class WindowHost(LaunchOptions options, FrameTape? tape = null)
         string? screenshot = options.ScreenshotPath;
         int frame = 0;
         using var end = new ProcessEnd(options);
+        // ROCKVANE_ALLOC_PROBE=1: after warm-up, charge every frame's allocation to who made it and print the top at exit.
+        var probe = Environment.GetEnvironmentVariable("ROCKVANE_ALLOC_PROBE") == "1" ? new AllocationProbe() : null;
         while (frame < limit && !Raylib.WindowShouldClose() && !end.QuitAsked)
         {
+            if (probe != null && frame == 600) world.Allocations = probe;
             if (UpdatePause(world))
             {
                 _wasAway = true;
@@ -111,7 +114,9 @@ public sealed class WindowHost(LaunchOptions options, FrameTape? tape = null)
             stats.BeginFrame();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             // A replay's input comes from its recording, not from the mouse and keys.
+            long m = AllocationProbe.Mark();
             if (options.ReplayPath == null) InputMapper.Apply(world.Input, w, h, pointer: !options.Autoplay);
+            world.Allocations?.Charge("host input", m);
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (_wasAway)
             {
@@ -123,21 +128,37 @@ public sealed class WindowHost(LaunchOptions options, FrameTape? tape = null)
             if (tape != null) step = tape.Step(world, step);
             long t0 = FrameStats.Now;
             world.Update(step);
+            m = AllocationProbe.Mark();
             audio.Update();
+            world.Allocations?.Charge("host audio", m);
             long t1 = FrameStats.Now;
 
             Raylib.BeginDrawing();
+            m = AllocationProbe.Mark();
             renderer.Draw(world, w, h);
+            world.Allocations?.Charge("host scene draw", m);
+            m = AllocationProbe.Mark();
             ui.Draw(world, w, h);
+            world.Allocations?.Charge("host UI draw", m);
             long t2 = FrameStats.Now;
             if (screenshot != null && frame == limit) ScreenCapture.SavePng(screenshot);
             Raylib.EndDrawing();
+            m = AllocationProbe.Mark();
             stats.Startup.FramePresented(world.ActiveScene.Name);
+            world.Allocations?.Charge("host startup times", m);
             world.EndFrame();
             stats.AddDrawCalls(renderer.DrawCallsLastFrame);
             stats.EndFrame(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2));
             end.AfterFrame(frame);
             if (tape != null && !tape.AfterFrame(world, frame)) break;
+        }
+
+        if (probe != null)
+        {
+            world.Allocations = null;
+            Console.Error.WriteLine($"rockvane: allocation by who made it, frames 600..{frame}:");
+            foreach (var (what, bytes, calls) in probe.Top(20))
+                Console.Error.WriteLine($"  {bytes / (double)Math.Max(1, frame - 600),8:F1} B/frame {calls,6} calls  {what}");
         }
 
         // Closed by the player: the last frame is gone with the swap, so draw it once more to save it.
