@@ -26,12 +26,15 @@ def tower():
             for z in range(-8, 9):
                 if x * x + z * z <= 7.8 ** 2:
                     v.add((x, y, z))
-    for y in range(44, 51):  # the lantern: corner posts and a rail
-        for x in range(-5, 6):
-            for z in range(-5, 6):
+    for y in range(44, 51):  # the lantern room: a round wall with windows between mullions, a rail outside
+        for x in range(-8, 9):
+            for z in range(-8, 9):
                 d = x * x + z * z
-                post = abs(x) == abs(z) and 3 <= abs(x) <= 4
-                if (d <= 4.2 ** 2 and (y in (44, 50) or post)) or (y == 45 and 6.5 ** 2 < d <= 7.6 ** 2 and (x + z) % 2 == 0):
+                wall = 3.0 ** 2 < d <= 4.3 ** 2
+                mullion = x == 0 or z == 0 or abs(x) == abs(z)
+                if wall and (y in (44, 45, 49, 50) or mullion):
+                    v.add((x, y, z))
+                if y == 44 and 6.6 ** 2 < d <= 7.6 ** 2:
                     v.add((x, y, z))
     for y in range(51, 58):  # the roof
         r = 5 - (y - 51) * 0.75

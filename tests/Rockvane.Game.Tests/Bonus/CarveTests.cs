@@ -1,9 +1,11 @@
 using System.Numerics;
 using Rockvane.Engine;
 using Rockvane.Game;
+using Rockvane.Game.Tests.Persistence;
 
 namespace Rockvane.Game.Tests.Bonus;
 
+[Collection(StaticStateCollection.Name)]
 public sealed class CarveTests
 {
     public CarveTests() => Data.Use(new MemoryPreferenceStore());

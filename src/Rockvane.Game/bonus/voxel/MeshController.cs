@@ -50,6 +50,15 @@ public sealed class MeshController : Component
         IsFinished = Count >= MaxCount;
     }
 
+    /// <summary>A carved figure resumed from its save: every voxel built, grouped by 1000; <paramref name="total"/> is the complete figure's size.</summary>
+    public void InitializeCarved(Color color, List<Coordinate> carved, int total)
+    {
+        Color = color;
+        Material = new Material(Color.White, "Figure");
+        MaxCount = Math.Max(total, carved.Count);
+        TestLoad(carved, carved.Count);
+    }
+
     /// <summary>The first <paramref name="count"/> voxels in groups of 2000; one empty group when there are none.</summary>
     public void Load(List<Coordinate> blocks, int count) => Regroup(blocks, Math.Clamp(count, 0, blocks.Count), LoadGroupSize);
 

@@ -29,6 +29,7 @@ public static class Sculpting
         var ground = wrap.Node.Position.Y;
         var debris = PoolVoxels.Create(level.Node.Scene!, wrap.MeshController.Color, ground);
         var pickaxe = Pickaxe.Create(wrap.Node);
+        pickaxe.Model.LocalScale = new Vector3(Math.Max(1f, height / 10f));
         var camera = cam.GetComponent<Camera>()!;
         var sculpt = cam.AddComponent(new SculptingController
         {
@@ -55,7 +56,7 @@ public static class Sculpting
                 tile.Node.Position = wrap.Node.Position;
                 tile.Node.SetActive(true);
                 var view = tile.Node.Position + new Vector3(0f, 2f, 0f);
-                cam.Position = view + Vector3.Normalize(new Vector3(-1f, 0.9f, -0.8f)) * 30f;
+                cam.Position = view + Vector3.Normalize(new Vector3(-1f, 0.9f, -0.8f)) * 42f;
                 cam.LookAt(view);
             }
         };

@@ -12,10 +12,10 @@ namespace Rockvane.Game;
 public static class WondersScene
 {
     /// <summary>Figure beside the road: this far to the side and ahead of the truck, standing this far below it.</summary>
-    public static readonly Vector3 FigureOffset = new(13f, -1.5f, 4f);
+    public static readonly Vector3 FigureOffset = new(12f, -1.5f, 9f);
 
     /// <summary>The follow camera's offset from the point between the truck and the figure.</summary>
-    public static readonly Vector3 BuildCameraOffset = new(-30f, 13f, -12f);
+    public static readonly Vector3 BuildCameraOffset = new(-26f, 17f, -19f);
 
     public sealed class Parts
     {
@@ -124,13 +124,9 @@ public static class WondersScene
         if (sculpting)
         {
             // The carved figure, whole as saved.
-            var carved = start.ToCoordinates();
-            wrap.MeshController.Initialize(start.ToColor(), carved, carved.Count);
-            wrap.MeshController.MaxCount = level.Loader.Total;
-            wrap.MeshController.TestLoad(carved, carved.Count);
+            wrap.MeshController.InitializeCarved(start.ToColor(), start.ToCoordinates(), level.Loader.Total);
         }
         else wrap.MeshController.Initialize(start, Data.BonusLevelVoxelCount);
-        wrap.MeshController.Material.Color = Color.White;
 
         int total = level.Loader.Total;
         level.Chunk = ChunkTemplates.Create("BuildChunk", config.VoxelMaterial, id: 0, sellPrice: WonderBalance.ChunkPrice(config.Money, total));
