@@ -123,8 +123,10 @@ public sealed class CarveTests
             (m.Blocks, remaining) = (remaining, m.Blocks);
         }
         Carve(-9);
+        Carve(-8);
+        Carve(-7);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 8; i++) Carve(-6 + i * 2);
+        for (int i = 0; i < 8; i++) Carve(-5 + i * 2);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.InRange(m.Blocks.Count, 0, total - 500);
     }

@@ -177,7 +177,7 @@ public sealed class WondersSceneTests
         Assert.Equal(afterOne, doc.RootElement.GetProperty("VoxelBlocks").GetProperty("Blocks").GetArrayLength());
         Assert.Equal(LighthouseVoxels, doc.RootElement.GetProperty("VoxelBlocks").GetProperty("Total").GetInt32());
 
-        f.Player.TapAt(at); // past 0.7 s: a new swing
+        f.Player.TapAt(f.ScreenPointOf(f.FacingVoxel())); // past 0.7 s: a new swing
         Assert.True(s.Pickaxe.isAnimation);
     }
 

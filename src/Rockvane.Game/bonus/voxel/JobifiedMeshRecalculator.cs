@@ -68,7 +68,8 @@ public static class JobifiedMeshRecalculator
     private sealed class Workers
     {
         private readonly SemaphoreSlim _wake = new(0);
-        private readonly ManualResetEventSlim _done = new(false);
+        // A plain monitor to wait on: an event that makes its lock on the first real wait would allocate mid-play.
+        private readonly object _doneGate = new();
         private readonly int _threads;
         private Vector3[] _v = [];
         private ushort[] _i = [];
@@ -97,12 +98,12 @@ public static class JobifiedMeshRecalculator
             _triangles = triangles;
             _batches = batches;
             _pending = batches;
-            _done.Reset();
             // Opened last: a late worker of the previous pass only ever sees the closed counter.
             Volatile.Write(ref _next, -1);
             _wake.Release(_threads);
             Work();
-            _done.Wait();
+            lock (_doneGate)
+                while (Volatile.Read(ref _pending) > 0) Monitor.Wait(_doneGate);
             Volatile.Write(ref _next, Closed);
             _v = [];
             _n = [];
@@ -125,7 +126,8 @@ public static class JobifiedMeshRecalculator
             {
                 int start = b * BatchSize;
                 AddFaceNormals(_v, _i, _n, start, Math.Min(_triangles, start + BatchSize));
-                if (Interlocked.Decrement(ref _pending) == 0) _done.Set();
+                if (Interlocked.Decrement(ref _pending) == 0)
+                    lock (_doneGate) Monitor.PulseAll(_doneGate);
             }
         }
     }

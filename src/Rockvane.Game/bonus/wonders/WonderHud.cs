@@ -80,6 +80,8 @@ public sealed class WonderHud : Component
     /// <summary>The sculpting began: the build counter reads what is left; the tap hint shows.</summary>
     public void ShowTapHint()
     {
+        Built?.SetTerm("wonder_left", "100");
+        _shownPercent = -1;
         if (TupToHitPanel != null) TupToHitPanel.Active = true;
     }
 
