@@ -80,7 +80,7 @@ public sealed class MapBaseLevel : MapLevel
     public override void Bump() => BumpBetween(1.3f, 1f);
 }
 
-/// <summary>A wonder tile. Until the wonder scenes exist it only shows its state and does not start anything.</summary>
+/// <summary>A wonder tile: playing it starts the wonder of its bonus level.</summary>
 public sealed class MapBonusLevel : MapLevel
 {
     public override void Open(bool instant)

@@ -88,6 +88,8 @@ public static class MapScene
         }
 
         mapNode.AddComponent(new MapTapHandler { Map = map, Camera = camera });
+        // The built-in player also taps an open wonder tile, so the wonders get played.
+        if (autoplay != null) autoplay.Policy = new WonderMapAutoplay(map, camera, session);
         BuildHud(scene, map, session);
         GlobalVignette.Create(scene);
         map.OpenMap();

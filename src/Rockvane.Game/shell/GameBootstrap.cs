@@ -53,6 +53,7 @@ public static class GameBootstrap
         world.Scenes.Register(Scenes.SceneLoader, scene => SceneLoader.Build(scene, session.Day));
         world.Scenes.Register(StartScene.Name, scene => StartScene.Build(scene, session));
         world.Scenes.Register(Scenes.Game, scene => GameScene.Build(scene, session));
+        world.Scenes.Register(Scenes.WondersConstruction, scene => WondersScene.Build(scene, session));
         world.Scenes.Register(Scenes.Map, scene => MapScene.Build(scene, session.Levels.Levels.Count, session.Autoplay, session));
         // The boot scene picks the map or the level in progress from the save.
         world.Scenes.LoadScene(options.FirstScene ?? Scenes.SceneLoader);

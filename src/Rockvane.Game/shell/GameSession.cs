@@ -21,6 +21,9 @@ public sealed class GameSession
     /// <summary>The base levels, loaded and validated from content at boot.</summary>
     public LevelLibrary Levels { get; internal set; } = null!;
 
+    /// <summary>The wonders of the bonus levels, read when the first wonder scene opens.</summary>
+    public ConstructionLevelsConfig? Wonders { get; set; }
+
     public string Scene => World.ActiveScene.Name;
     public int Level => Data.Level;
     public int Money => Data.Money;

@@ -65,9 +65,26 @@ public sealed class AutoplayPlayer
             input.SetPointer(at, held: false);
             return;
         }
+        var size = input.ScreenSize;
+        // A policy that taps the field (a wonder to carve, a bonus tile) taps like a button press.
+        if (Policy is IAutoplayFieldTaps taps)
+        {
+            if (_sinceTap >= TapInterval && taps.TryFieldTap(size, out var point))
+            {
+                _sinceTap = 0f;
+                _tapAt = point;
+                _tapFrames = 3;
+                input.SetPointer(point, held: false);
+                return;
+            }
+            if (!taps.HoldField)
+            {
+                input.SetPointer(new Vector2(size.X * 0.5f, size.Y * 0.55f), held: false);
+                return;
+            }
+        }
         // Hold on the play field, below the HUD's top and above its bottom buttons. A hold that began
         // on a widget (a popup that has since gone) never drives: let go for a frame and press again.
-        var size = input.ScreenSize;
         var field = new Vector2(size.X * 0.5f, size.Y * 0.55f);
         if (input.PointerHeld && input.PointerOverUI)
         {

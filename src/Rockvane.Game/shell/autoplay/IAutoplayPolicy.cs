@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Rockvane.Game;
 
 /// <summary>When the built-in player presses a wanted button that is on screen.</summary>
@@ -45,4 +47,14 @@ public static class DailyClaims
         for (int d = 0; d < calendarDays; d++) player.WantedButtons.Insert(at + d, UIPanelRewards.TileName(d));
         player.WantedButtons.Insert(player.WantedButtons.IndexOf("close"), UIPanelRewards.OpenButtonName);
     }
+}
+
+/// <summary>A policy that also taps the play field itself (a figure to carve, a map tile), not only buttons.</summary>
+public interface IAutoplayFieldTaps
+{
+    /// <summary>A screen point to tap now, or false to hold on the field as usual.</summary>
+    bool TryFieldTap(Vector2 screen, out Vector2 at);
+
+    /// <summary>Whether to hold on the field (drive) when there is nothing to tap.</summary>
+    bool HoldField { get; }
 }

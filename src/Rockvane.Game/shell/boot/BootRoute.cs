@@ -6,7 +6,7 @@ public static class BootRoute
     public static string FirstScene(bool onLevel, bool isBonusLevel, Func<string, bool> isRegistered)
     {
         if (!onLevel) return Scenes.Map;
-        // Until the wonder scene is registered a wonder in progress resumes as a normal level.
+        // A wonder in progress resumes in its own scene (a host without it resumes a normal level).
         if (isBonusLevel && isRegistered(Scenes.WondersConstruction)) return Scenes.WondersConstruction;
         return Scenes.Game;
     }

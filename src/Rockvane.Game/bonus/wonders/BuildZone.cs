@@ -1,0 +1,112 @@
+using System.Collections;
+using System.Numerics;
+using Rockvane.Engine;
+
+namespace Rockvane.Game;
+
+/// <summary>
+/// The wonder's "sale": the sell button sends the bed's build chunks onto the figure, each jumping to
+/// the next voxel of the build order and paying its price when it lands; then the mesh takes them.
+/// </summary>
+public sealed class BuildZone : Component
+{
+    public const float JumpHeight = 6f;
+    public float sellTime = 0.5f;
+    public bool sell;
+    public int localCount;
+
+    public Collector? Collector;
+    public MeshController? meshController;
+    public Node? nullParent;
+    public ChunksPool? Pool;
+    public Chunk? ChunkTemplate;
+    public IBoostState Boosts { get; set; } = NoBoosts.Instance;
+    public float SellCoeff = 1f;
+    public Color FigureColor = Color.White;
+
+    private readonly List<Chunk> _built = new(256);
+    private Action<Chunk>? _onLanded;
+    private int _landed;
+    private float _buildSoundTimer;
+
+    /// <summary>Chunks sent onto the figure and waiting for the mesh.</summary>
+    public int InFlight => _built.Count;
+
+    protected override void Awake() => _onLanded = Landed;
+
+    /// <summary>The sell button: a build run, when none is going.</summary>
+    public void StartSell()
+    {
+        if (sell || Collector == null || meshController == null) return;
+        StartRoutine(SellDirect());
+    }
+
+    public IEnumerator SellDirect()
+    {
+        sell = true;
+        var collector = Collector!;
+        var mesh = meshController!;
+        localCount = Math.Max(localCount, mesh.Count);
+        collector.ChangeCollectorState(CollectorState.Sell);
+        int k = collector.CurrentChunksCount;
+        float d = k > 0 ? sellTime / k : 0f;
+        _landed = 0;
+        for (int b = 0; b < k; b++)
+        {
+            if (localCount >= mesh.MaxCount) break;
+            var chunk = collector.GetChunk();
+            if (chunk == null) break;
+            if (chunk.IsGoldChunk) continue;
+            var target = mesh.Blocks[localCount];
+            chunk.Node.SetParent(nullParent, worldPositionStays: true);
+            chunk.Node.LocalScale = Vector3.One;
+            chunk.Node.LocalRotation = Quaternion.Identity;
+            chunk.JumpTo(target.ToVector3(), JumpHeight, d * b + 0.2f, null, _onLanded!);
+            _built.Add(chunk);
+            localCount++;
+        }
+        collector.ChangeCollectorState(CollectorState.Active);
+        yield return new WaitSeconds(sellTime + 0.7f);
+        // Every chunk sent has landed by now (the longest jump is sellTime + 0.2 s).
+        mesh.AddVoxels(_built.Count);
+        localCount = mesh.Count;
+        yield return new WaitSeconds(0.1f);
+        foreach (var chunk in _built)
+        {
+            chunk.Node.SetParent(null, worldPositionStays: true);
+            if (Pool != null && ChunkTemplate != null) Pool.ReturnToPool(ChunkTemplate, chunk);
+            else chunk.Node.Destroy();
+        }
+        _built.Clear();
+        sell = false;
+    }
+
+    private void Landed(Chunk chunk)
+    {
+        _landed++;
+        SellChunk(chunk, _landed);
+    }
+
+    /// <summary>Pays one landed chunk and counts its voxel as built in the save at once, so a kill never pays it twice.</summary>
+    public void SellChunk(Chunk chunk, int index)
+    {
+        int amount = chunk.sellPrice;
+        if (chunk.IsBoost)
+        {
+            amount = (int)(SellCoeff * chunk.sellPrice);
+            chunk.CancelBoost();
+        }
+        chunk.SetColor(FigureColor);
+        Data.BonusLevelVoxelCount = Math.Max(Data.BonusLevelVoxelCount, (meshController?.Count ?? 0) + index);
+        Currency.Change(CurrencyType.Money, amount);
+    }
+
+    protected override void Update()
+    {
+        if (!sell) return;
+        _buildSoundTimer += Time.DeltaTime;
+        if (_buildSoundTimer < 0.15f) return;
+        _buildSoundTimer = 0f;
+        GameSounds.Play(World, "build");
+    }
+}

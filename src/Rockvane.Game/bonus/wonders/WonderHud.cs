@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Numerics;
+using Rockvane.Engine;
+using Rockvane.Engine.UI;
+
+namespace Rockvane.Game;
+
+/// <summary>
+/// The wonder's own HUD and framing: its title and how much of the figure is built, the "tap to carve"
+/// hint of the sculpting, and the camera's aim between the truck and the figure, which rides beside the
+/// truck on its platform (dropping with it, never rising).
+/// </summary>
+public sealed class WonderHud : Component
+{
+    public Label? Title;
+    public Label? Built;
+    public Label? TupToHitPanel;
+    public Node CameraTarget = null!;
+    public LevelWondersConstruction? Level;
+    public PlayerController? Truck;
+    private int _shownPercent = -1;
+    private float _pulse;
+
+    public static WonderHud Create(UICanvas hud, LevelWondersConstruction level)
+    {
+        var root = hud.Root;
+        var title = root.Add(UiStyle.Term("wonder", "wonder_title", 90, level.CurrentConfig.Name));
+        title.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(900, 120));
+        var built = root.Add(UiStyle.Term("built", "wonder_built", 60, 0));
+        built.Place(new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(700, 90));
+        var tap = root.Add(UiStyle.Term("TupToHitPanel", "tap_to_hit", 80));
+        tap.Place(new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(900, 140));
+        tap.Active = false;
+        var target = level.Node.Scene!.CreateNode("CameraTarget");
+        return hud.Node.AddComponent(new WonderHud { Title = title, Built = built, TupToHitPanel = tap, CameraTarget = target, Level = level });
+    }
+
+    public void Follow(PlayerController truck, LevelWondersConstruction level)
+    {
+        Truck = truck;
+        Level = level;
+        PlacePlatform(snap: true);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Level == null) return;
+        var mesh = Level.MeshController;
+        int percent = mesh.MaxCount > 0 ? Math.Clamp(mesh.Count * 100 / Math.Max(1, Level.Loader.Total), 0, 100) : 0;
+        if (Level.BuildPhaseDone) percent = Level.Loader.Total > 0 ? mesh.Blocks.Count * 100 / Level.Loader.Total : 0;
+        if (percent != _shownPercent && Built != null)
+        {
+            _shownPercent = percent;
+            Built.SetArgs(percent.ToString(CultureInfo.InvariantCulture));
+        }
+        if (!Level.BuildPhaseDone) PlacePlatform(snap: false);
+        if (TupToHitPanel is { Active: true } tap)
+        {
+            _pulse += Time.DeltaTime;
+            float s = 1f + 0.15f * (0.5f - 0.5f * MathF.Cos(_pulse * MathF.PI / 1.25f));
+            tap.LocalScale = new Vector2(s);
+        }
+    }
+
+    // The figure keeps abreast of the truck and sinks with it; the camera aims between the two.
+    private void PlacePlatform(bool snap)
+    {
+        if (Truck == null || Level == null) return;
+        var root = Level.WrapFigure.Node;
+        var t = Truck.Node.Position;
+        var want = t + WondersScene.FigureOffset;
+        var at = root.Position;
+        float y = snap ? want.Y : Math.Min(at.Y, want.Y);
+        float z = snap ? want.Z : at.Z + (want.Z - at.Z) * Math.Min(1f, Time.DeltaTime * 2f);
+        root.Position = new Vector3(want.X, y, z);
+        var figureMid = root.Position + new Vector3(0f, Level.WrapFigure.Height * 0.35f, 0f);
+        CameraTarget.Position = Vector3.Lerp(t, figureMid, 0.5f);
+    }
+
+    /// <summary>The sculpting began: the build counter reads what is left; the tap hint shows.</summary>
+    public void ShowTapHint()
+    {
+        Built?.SetTerm("wonder_left", "100");
+        _shownPercent = -1;
+        if (TupToHitPanel != null) TupToHitPanel.Active = true;
+    }
+
+    public void Won()
+    {
+        if (TupToHitPanel != null) TupToHitPanel.Active = false;
+        if (Built != null) Built.Active = false;
+    }
+}

@@ -1,0 +1,294 @@
+using System.Numerics;
+using Rockvane.Engine;
+using Rockvane.Engine.UI;
+
+namespace Rockvane.Game;
+
+/// <summary>
+/// The wonder level's scene, put together as the base level's: build every part (the truck, its
+/// collector, upgrades, boosts, HUD and panels of the base level, and the wonder's road, figure and
+/// build zone), connect them, then start from the save.
+/// </summary>
+public static class WondersScene
+{
+    /// <summary>Figure beside the road: this far to the side and ahead of the truck, standing this far below it.</summary>
+    public static readonly Vector3 FigureOffset = new(12f, -1.5f, 9f);
+
+    /// <summary>The follow camera's offset from the point between the truck and the figure.</summary>
+    public static readonly Vector3 BuildCameraOffset = new(-26f, 17f, -19f);
+
+    public sealed class Parts
+    {
+        public required Lighting Lighting { get; init; }
+        public required UICanvas Hud { get; init; }
+        public required CurrencyCounters Counters { get; init; }
+        public required PlayerController Truck { get; init; }
+        public required Collector Collector { get; init; }
+        public required LevelManager Manager { get; init; }
+        public required LevelWondersConstruction Level { get; init; }
+        public required UpgradesRig.Parts Upgrades { get; init; }
+        public required BoostManager Boosts { get; init; }
+        public required CameraController Camera { get; init; }
+        public required UISellButton Sell { get; init; }
+        public required UIWinPanel WinPanel { get; init; }
+        public required UISettings Settings { get; init; }
+        public required ReturnToMapConfirm Leave { get; init; }
+        public required UI Ui { get; init; }
+        public required WonderHud WonderHud { get; init; }
+    }
+
+    public static void Build(Scene scene, GameSession session)
+    {
+        var parts = BuildParts(scene, session);
+        Connect(parts, session);
+        StartRun(parts);
+    }
+
+    // ---- build ----
+
+    private static Parts BuildParts(Scene scene, GameSession session)
+    {
+        PhysicsLayers.Configure(scene.World.Physics);
+        var lighting = scene.CreateNode("Sun").AddComponent(new Lighting());
+        var pools = scene.Add(new Node("PoolObjects")).AddComponent<PoolObjects>();
+
+        var hud = scene.CreateNode("HUD").AddComponent<UICanvas>();
+        var counters = hud.Node.AddComponent(new CurrencyCounters { Canvas = hud });
+
+        var truck = TruckFactory.Create(session.Trucks);
+        scene.Add(truck.Node);
+        scene.CreateNode("MoveControl").AddComponent<MoveControl>();
+        var gauge = UIPanelCapacity.Create(hud.Node, hud.Root);
+        var collector = Collector.Attach(truck.Node, TruckFactory.BedCorner, gauge);
+
+        // The manager only marks the bonus level here; the wonder level builds itself below.
+        var manager = new Node("LevelManager").AddComponent(new LevelManager { Library = session.Levels });
+        scene.Add(manager.Node);
+        var level = BuildLevel(scene, session, pools);
+
+        var upgrades = UpgradesRig.Build(scene, hud, session.Upgrades);
+        var boosts = BoostManager.Create(scene.CreateNode("BoostManager"), hud.Root, RewardedBoostAds.Instance);
+
+        var cam = scene.CreateNode("Main Camera");
+        cam.AddComponent(new Camera { FieldOfView = 45f, FarClip = 600f, Background = Color.Hex("#8FD0F5"), BackgroundBottom = Color.Hex("#2C8CC9") });
+        var follow = cam.AddComponent(new CameraController { smoothTime = 0.35f, _offset = BuildCameraOffset });
+        follow.CreateCelebrationEffects();
+
+        var sell = UISellButton.Create(hud.Node, hud.Root);
+        var settings = UISettings.Create(hud.Node, hud.Root);
+        var leave = ReturnToMapConfirm.Create(hud.Node, hud.Root, null);
+        GlobalVignette.Create(scene);
+        var winPanel = UIWinPanel.Create(hud.Node, hud.Root);
+        var wonderHud = WonderHud.Create(hud, level);
+        var ui = hud.Node.AddComponent(new UI
+        {
+            capacity = gauge,
+            upgrades = upgrades.Panel,
+            upgradeConfirm = upgrades.Confirm,
+            winPanel = winPanel,
+            settings = settings,
+            settingsButton = settings.gearButton is { } gear ? UIButton.Wrap(hud.Node, gear) : null,
+            returnToMapConfirm = leave,
+            ReturnToMapButton = leave.mapButton is { } map ? UIButton.Wrap(hud.Node, map) : null,
+            boostPanel = boosts,
+        });
+        ui.BuildTitle(hud.Root);
+
+        return new Parts
+        {
+            Lighting = lighting, Hud = hud, Counters = counters, Truck = truck, Collector = collector, Manager = manager,
+            Level = level, Upgrades = upgrades, Boosts = boosts, Camera = follow, Sell = sell, WinPanel = winPanel,
+            Settings = settings, Leave = leave, Ui = ui, WonderHud = wonderHud,
+        };
+    }
+
+    /// <summary>The wonder of the saved bonus level: its figure (built so far, or carved), its road and its city tile.</summary>
+    private static LevelWondersConstruction BuildLevel(Scene scene, GameSession session, PoolObjects pools)
+    {
+        var text = scene.World.Services.Text;
+        var wonders = session.Wonders ??= LoadWonders(text);
+        var current = wonders.LevelFor(Data.BonusLevel);
+        var config = wonders.ConstructionFor(current);
+
+        var node = scene.CreateNode("LevelWondersConstruction");
+        var level = node.AddComponent(new LevelWondersConstruction { Config = config, CurrentConfig = current, PoolObjects = pools });
+        bool sculpting = Data.IsBuildVoxelFinished;
+        level.Loader.Initialize(text, scene.World.Services.DataFolder.Path, current, sculpting);
+
+        var wrap = WrapFigure.Create(scene, FigureOffset);
+        wrap.PercentForFinished = config.PercentForFinished;
+        wrap.HitRadius = config.HitRadius;
+        level.WrapFigure = wrap;
+        level.MeshController = wrap.MeshController;
+        var start = level.Loader.StartFigure;
+        if (sculpting)
+        {
+            // The carved figure, whole as saved.
+            wrap.MeshController.InitializeCarved(start.ToColor(), start.ToCoordinates(), level.Loader.Total);
+        }
+        else wrap.MeshController.Initialize(start, Data.BonusLevelVoxelCount);
+
+        int total = level.Loader.Total;
+        level.Chunk = ChunkTemplates.Create("BuildChunk", config.VoxelMaterial, id: 0, sellPrice: WonderBalance.ChunkPrice(config.Money, total));
+        level.GoldChunk = ChunkTemplates.CreateGold();
+        level.BlockMaterial = new Material(Color.White, "WonderBlock");
+        level.Initialize();
+
+        var zone = node.AddComponent(new BuildZone
+        {
+            meshController = wrap.MeshController,
+            nullParent = wrap.Figure,
+            Pool = pools.ChunksPool,
+            ChunkTemplate = level.Chunk,
+            FigureColor = start.ToColor(),
+        });
+        level.BuildZone = zone;
+
+        level.cityTile = CityTile.Create(current.CityTile, 14f, growth: 0.35f);
+        scene.Add(level.cityTile.Node);
+        level.cityTile.Node.SetActive(false);
+        return level;
+    }
+
+    private static ConstructionLevelsConfig LoadWonders(ITextResources text)
+    {
+        try
+        {
+            return ConstructionLevelsConfig.Load(text);
+        }
+        catch (LevelFormatException e)
+        {
+            throw new FatalGameException("rockvane: " + e.Message);
+        }
+    }
+
+    // ---- connect ----
+
+    private static void Connect(Parts p, GameSession session)
+    {
+        var truck = p.Truck;
+        var collector = p.Collector;
+        var boosts = p.Boosts;
+        var level = p.Level;
+        var money = new CounterLevelMoney(p.Counters.Money!);
+
+        truck.BoostManager = boosts;
+        truck.Collector = collector;
+        truck.pathFollower!.Spline = level.Spline;
+        truck.GrinderTrigger!.BoostManager = boosts;
+        collector.Services.Boosts = boosts;
+        collector.Services.Bars = new CounterBars(p.Counters.Bars!);
+
+        // Upgrades change the truck, its drill and the bed; a wonder has no carts.
+        var upgrades = p.Upgrades.Manager;
+        upgrades.Truck = truck.Look;
+        truck.Upgrades = upgrades;
+        collector.Services.Capacity = upgrades;
+        UpgradesRig.Connect(upgrades, truck, collector, carts: null);
+        p.Upgrades.Cosmetics.target = truck.Node;
+        foreach (var element in p.Upgrades.Panel.upgradeElementsArray)
+        {
+            element.TruckBoosts = boosts;
+            element.CapacityBoosts = boosts;
+        }
+
+        // The level and its blocks: freed chunks go to the bed; the build zone takes them to the figure.
+        var services = level.Services;
+        services.Truck = truck;
+        services.TruckExit = truck;
+        services.Collector = collector;
+        services.ChunkFlights = collector;
+        services.Boosts = boosts;
+        services.PortableBoosts = boosts;
+        services.Money = money;
+        services.Upgrades = upgrades;
+        services.Celebration = new LevelWinCelebration(p.Camera, p.WinPanel, p.Counters);
+        services.Quests = session.Quests;
+        p.Manager.Services = services;
+        p.Manager.currentCityTile = level.cityTile;
+        p.Level.MeshController.BuildEnded = () => level.Services.Truck.Follower is { Percent: >= 1.0 } || level.blocks.Count == 0 && level.Spline.PointCount > 0 && Data.ClearedBlocks >= level.BlockCount;
+        p.Level.MeshController.Finished += level.CompleteFigure;
+        var zone = level.BuildZone;
+        zone.Collector = collector;
+        zone.Boosts = boosts;
+        p.Sell.onClick.AddListener(zone.StartSell);
+        p.Hud.Node.AddComponent(new BuildButtonWatch { Sell = p.Sell, Zone = zone, Collector = collector, Level = level });
+
+        // A truck change: the bed is saved before the old model goes and refilled on the new one.
+        if (truck.Models is { } models)
+        {
+            models.onBeforeModelChange += () =>
+            {
+                level.SaveChunks();
+                collector.ResetChunks();
+            };
+            truck.TruckModelChanged += () =>
+            {
+                if (models.currentTruckModel is { chunksHolder: { } bed } model) collector.UseBed(bed, model.overloadCube);
+                collector.UpdateMaxChunks();
+                level.LoadChunks();
+            };
+        }
+        else level.LoadChunks();
+
+        p.Camera.targetTransform = p.WonderHud.CameraTarget;
+        p.WinPanel.LevelId = Data.BonusLevel + 1;
+        p.WinPanel.onHide.AddListener(p.Counters.ReleaseMoney);
+        p.Leave.upgradesPanel = p.Upgrades.Panel;
+        p.Leave.Money = money;
+        level.ObjectsToRemove.Add(p.Truck.Node);
+
+        // The end of the build: the HUD of digging goes, the sculpting begins.
+        level.BuildEnded += () => Sculpting.Begin(p);
+        level.Won += () =>
+        {
+            p.Upgrades.Panel.Close();
+            p.WonderHud.Won();
+        };
+        level.LevelDone += () =>
+        {
+            session.FinishedLevels++;
+            UIPanelLoading.LoadScene(Scenes.Map);
+        };
+        if (AutoSave.Instance is { } autosave) autosave.Level = level;
+        if (session.Autoplay is { } autoplay)
+            autoplay.Policy = new WondersAutoplayPolicy(truck.World, level, collector, zone);
+    }
+
+    // ---- start ----
+
+    private static void StartRun(Parts p)
+    {
+        p.Truck.GrinderTrigger!.RefreshSplineLength();
+        p.WonderHud.Follow(p.Truck, p.Level);
+        // The follow camera keeps its turn: aimed once, from its offset, at the point it follows.
+        var aim = p.WonderHud.CameraTarget.Position;
+        p.Camera.Node.Position = aim + BuildCameraOffset;
+        p.Camera.Node.LookAt(aim);
+        p.Camera.SnapToTarget();
+        p.Lighting.FogColor = Color.Hex("#5FB0E0");
+        p.Lighting.FogStart = 80f;
+        p.Lighting.FogEnd = 260f;
+        if (Data.ClearedBlocks == 0 && !Data.IsBuildVoxelFinished) p.Ui.startTitle = "wonder_title";
+    }
+
+    /// <summary>The sell button while build chunks lie in the bed and no build run is going.</summary>
+    private sealed class BuildButtonWatch : Component
+    {
+        public UISellButton? Sell;
+        public BuildZone? Zone;
+        public Collector? Collector;
+        public LevelWondersConstruction? Level;
+
+        protected override void LateUpdate()
+        {
+            if (Sell == null || Zone == null || Collector == null || Level == null) return;
+            if (Level.BuildPhaseDone)
+            {
+                Sell.SetWanted(false);
+                return;
+            }
+            Sell.SetWanted(!Zone.sell && Collector.CurrentChunksCount > 0 || Sell.IsPressing);
+        }
+    }
+}
