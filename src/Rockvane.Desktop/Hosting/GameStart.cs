@@ -10,6 +10,7 @@ public static class GameStart
     {
         var world = new World(seed: options.Seed);
         world.Services.Audio = audio;
+        if (!options.Headless) world.Services.WebPages = new SystemWebPages();
         return world;
     }
 

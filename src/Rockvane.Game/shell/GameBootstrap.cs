@@ -26,6 +26,7 @@ public static class GameBootstrap
             Upgrades = UpgradeDataLibrary.Load(services.Text),
             Rewards = LoadContent(() => RewardCalendar.Load(services.Text)),
         };
+        session.ClassicBonus = LoadContent(() => ClassicBonusLibrary.Load(services.Text, session.Levels.Catalog));
         // The daily quests outlive every scene; the boot scene's day tracking loads or renews them.
         session.Quests = world.Scenes.Persistent.CreateNode("QuestManager").AddComponent(new QuestManager { QuestList = LoadContent(() => QuestPool.Load(services.Text).QuestList) });
         session.Day.Quests = session.Quests;
@@ -43,6 +44,7 @@ public static class GameBootstrap
         world.Scenes.Register(Scenes.SceneLoader, scene => SceneLoader.Build(scene, session.Day));
         world.Scenes.Register(StartScene.Name, scene => StartScene.Build(scene, session));
         world.Scenes.Register(Scenes.Game, scene => GameScene.Build(scene, session));
+        world.Scenes.Register(Scenes.Bonus, scene => BonusScene.Build(scene, session));
         world.Scenes.Register(Scenes.Map, scene => MapScene.Build(scene, session.Levels.Levels.Count, session.Autoplay, session));
         // The boot scene picks the map or the level in progress from the save.
         world.Scenes.LoadScene(options.FirstScene ?? Scenes.SceneLoader);

@@ -14,6 +14,11 @@ public sealed record GameOptions
     /// <summary>The scene to open first instead of the usual one (tests and tools).</summary>
     public string? FirstScene { get; init; }
 
+    public const string DefaultStorePageUrl = "https://store.ardeno.example/apps/rockvane";
+
+    /// <summary>The game's store listing, opened by the update prompt; https only.</summary>
+    public string StorePageUrl { get; init; } = DefaultStorePageUrl;
+
     /// <summary>Folder holding the authored content (levels, terms...).</summary>
     public string ContentDir { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 }

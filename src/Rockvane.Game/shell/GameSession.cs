@@ -21,6 +21,9 @@ public sealed class GameSession
     /// <summary>The base levels, loaded and validated from content at boot.</summary>
     public LevelLibrary Levels { get; internal set; } = null!;
 
+    /// <summary>The classic bonus levels of the "Bonus" scene.</summary>
+    public ClassicBonusLibrary ClassicBonus { get; internal set; } = new([]);
+
     public string Scene => World.ActiveScene.Name;
     public int Level => Data.Level;
     public int Money => Data.Money;

@@ -9,7 +9,7 @@ namespace Rockvane.Game;
 /// panels, buttons and counters (absent ones stay null), and the checks that decide what shows
 /// when the scene starts. One per scene, found through <see cref="Singleton{T}.Instance"/>.
 /// </summary>
-public sealed class UI : Singleton<UI>, INewCartView
+public sealed partial class UI : Singleton<UI>, INewCartView
 {
     public const int ReturnToMapFromLevel = ReturnToMapConfirm.FirstLevelWithButton;
 
@@ -107,6 +107,7 @@ public sealed class UI : Singleton<UI>, INewCartView
     {
         noAdsButton?.SetActive(!Data.NoAds);
         if (spaceObject != null) spaceObject.Active = Data.NoAds;
+        if (noAdsSlot != null) noAdsSlot.Active = !Data.NoAds && noAdsButton == null;
         bool map = Data.Level >= ReturnToMapFromLevel;
         if (ReturnToMapButton != null) ReturnToMapButton.SetActive(map);
         else if (returnToMapConfirm?.mapButton is { } button) button.Active = map;
@@ -197,6 +198,9 @@ public sealed class UI : Singleton<UI>, INewCartView
         AddElement(settings);
         AddElement(returnToMapConfirm);
         AddElement(winPanel);
+        AddElement(updateAvailablePanel);
+        AddElement(reviewConfirm);
+        AddElement(ratingDialog);
         if (newCart != null) background.Add(newCart.Panel);
         if (upgradeConfirm?.panel is { } confirm) background.Add(confirm);
         if (sellAllConfirm?.panel is { } sellAll) background.Add(sellAll);
