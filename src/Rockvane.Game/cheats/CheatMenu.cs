@@ -155,6 +155,12 @@ public sealed partial class CheatMenu : Component
 
     public void PlayBonusLevel(int level)
     {
+        if (!World.Scenes.IsRegistered(Scenes.WondersConstruction))
+        {
+            Log.Info("No wonder level to play yet");
+            return;
+        }
+        World.Tweens.KillAll();
         ForgetRun();
         Data.BonusLevel = level;
         Data.IsBonusLevel = true;

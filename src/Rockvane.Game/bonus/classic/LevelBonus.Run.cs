@@ -29,8 +29,16 @@ public sealed partial class LevelBonus
         int last = splineIds.IndexOf(Data.lastClearedBlock);
         int point = last < 0 ? 0 : last - 1;
         double percent = PointPercent(point);
-        if (player?.pathFollower is { } truck) truck.Percent = percent;
-        if (sellZone?.pathFollower is { } zone) zone.Percent = percent;
+        if (player?.pathFollower is { } truck)
+        {
+            truck.Percent = percent;
+            truck.Follow = true;
+        }
+        if (sellZone?.pathFollower is { } zone)
+        {
+            zone.Percent = percent;
+            zone.Follow = true;
+        }
         Log.Info($"Bonus truck at {player?.Node.Position}");
         UpdateRoads();
     }
@@ -38,6 +46,7 @@ public sealed partial class LevelBonus
     protected override void Update()
     {
         if (finished || blocks.Count == 0) return;
+        DestroyPassedBlocks();
         for (int i = blocks.Count - 1; i >= 0; i--)
             if (blocks[i].IsDestroyed || blocks[i].IsBlockDestroyed) blocks.RemoveAt(i);
         for (int i = 0; i < blocks.Count && i < ActiveBlocks; i++)
@@ -47,6 +56,23 @@ public sealed partial class LevelBonus
         }
         if (DevKeys.Enabled && World.Input.IsKeyPressed(Key.S)) Skip();
         UpdateRoads();
+    }
+
+    /// <summary>
+    /// A block the truck is two points past goes, as on a base level: the drill does not reach every
+    /// corner of a block, and a corner left standing would keep the block (and its gold) forever.
+    /// </summary>
+    private void DestroyPassedBlocks()
+    {
+        if (player?.pathFollower is not { } follower) return;
+        double at = follower.Percent;
+        for (int i = 0; i < blocks.Count && i < ActiveBlocks; i++)
+        {
+            var b = blocks[i];
+            if (b.IsDestroyed || b.IsBlockDestroyed) continue;
+            if (PointPercent(b.numberBlock + 2) > at) break;
+            b.DestroyBlock();
+        }
     }
 
     /// <summary>Development skip: the road goes and the truck stands at the finish block.</summary>
