@@ -29,6 +29,7 @@ public static class CommandLine
           --seed N            seed the random sources
           --report FILE       write a JSON run report at exit
           --dev               development keys (S, C...) and the cheat menu, as in a Debug build
+          --showcase NAME     development: play a short script to show one screen (cheats, update, review, rating, settings, win, bonus, bonus-finish)
           --crash-after N     end the process abruptly after frame N, as a crash would: no quit hooks, no save
           --help              show this text
 
@@ -43,7 +44,7 @@ public static class CommandLine
         foreach (var a in args)
             if (a is "--help" or "-h") return new ParsedCommand(ParsedCommand.PlayVerb, null, true, null);
 
-        string? dataDir = null, screenshot = null, report = null;
+        string? dataDir = null, screenshot = null, report = null, showcase = null;
         int? frames = null, seed = null, crashAfter = null;
         bool headless = false, paced = false, autoplay = false, dev = false;
 
@@ -68,6 +69,7 @@ public static class CommandLine
                 case "--data-dir": error = TakePath(args, ref i, arg, inlineValue, out dataDir); break;
                 case "--screenshot": error = TakePath(args, ref i, arg, inlineValue, out screenshot); break;
                 case "--report": error = TakePath(args, ref i, arg, inlineValue, out report); break;
+                case "--showcase": error = TakeValue(args, ref i, arg, inlineValue, out showcase); break;
                 case "--frames":
                     error = TakeValue(args, ref i, arg, inlineValue, out var f);
                     if (error == null) error = ParseInt(arg, f!, 1, out frames);
@@ -104,6 +106,7 @@ public static class CommandLine
             ReportPath = report,
             Dev = dev,
             CrashAfter = crashAfter,
+            Showcase = showcase,
         };
         return new ParsedCommand(ParsedCommand.PlayVerb, options, false, null);
     }

@@ -22,6 +22,7 @@ public static class GameStart
             Autoplay = options.Autoplay,
             Headless = options.Headless,
             Dev = options.Dev || IsDebugBuild,
+            Showcase = options.Showcase,
         });
 
 #if DEBUG

@@ -105,7 +105,7 @@ public sealed class WindowHost(LaunchOptions options)
             frame++;
             stats.BeginFrame();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            InputMapper.Apply(world.Input, w, h, pointer: !options.Autoplay);
+            InputMapper.Apply(world.Input, w, h, pointer: !options.Autoplay && options.Showcase == null);
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
             long t0 = FrameStats.Now;

@@ -34,7 +34,8 @@ public sealed partial class CheatMenu
     public static CheatMenu Create(Node host, Widget root, int classicBonusLevels)
     {
         var opener = root.Add(new Button(OpenerName, Sprites.Rect) { Color = new Color(0, 0, 0, 0), PlaysClickSound = false, PressedScale = 1f, GreyWhenDisabled = false });
-        opener.Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(220, 110), new Vector2(0.5f, 1));
+        // Over the level title at the top: clear of every button a player uses.
+        opener.Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(160, 110), new Vector2(0.5f, 0));
 
         var content = root.Add(new Image("CheatMenu", Sprites.Rounded) { Color = Sheet, CornerRadius = 40 });
         content.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(960, 1500));

@@ -139,6 +139,8 @@ public sealed partial class CheatMenu : Component
     {
         if (!_buttonsSet) SetButtons();
         if (LevelsPanel == null) return;
+        // One sheet at a time: the level buttons take the actions' place.
+        if (content != null) content.Active = false;
         LevelsPanel.Active = true;
         LevelsPanel.SetAsLastSibling();
     }

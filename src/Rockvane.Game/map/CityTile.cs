@@ -25,7 +25,7 @@ public sealed partial class CityTile : Component
 
     /// <summary>Where the camera looks at the tile from at the win, relative to the tile.</summary>
     public Vector3 winCameraOffset;
-    public Vector3 winCameraEuler = new(42f, 0f, 0f);
+    public Vector3 winCameraEuler = new(47f, 0f, 0f);
 
     private float _size;
     private float _maxHeight;
@@ -78,8 +78,8 @@ public sealed partial class CityTile : Component
         return tile;
     }
 
-    /// <summary>Above the near edge, looking down on the whole tile.</summary>
-    private static Vector3 DefaultWinOffset(float size) => new(0f, size * 0.95f, -size * 1.05f);
+    /// <summary>Above and before the near edge, far enough that the whole tile and its towers fit a portrait view.</summary>
+    private static Vector3 DefaultWinOffset(float size) => new(0f, size * 1.45f, -size * 1.35f);
 
     /// <summary>In a level the city waits unbuilt: its pieces show only when the win brings them in.</summary>
     public void HidePartsForWin()

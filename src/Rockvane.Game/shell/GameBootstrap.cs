@@ -31,6 +31,7 @@ public static class GameBootstrap
         session.Quests = world.Scenes.Persistent.CreateNode("QuestManager").AddComponent(new QuestManager { QuestList = LoadContent(() => QuestPool.Load(services.Text).QuestList) });
         session.Day.Quests = session.Quests;
         if (options.Autoplay) session.Autoplay = AutoplayPlayer.Attach(world);
+        if (options.Dev && options.Showcase != null) DevShowcase.Attach(world, options.Showcase);
         // The in-window rewarded ad lives across scenes, on top of everything.
         Ads.Use(HouseRewardedAd.Create(world.Scenes.Persistent.CreateNode("Ads")));
         var app = world.Scenes.Persistent.CreateNode("App");

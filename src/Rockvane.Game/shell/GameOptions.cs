@@ -11,6 +11,9 @@ public sealed record GameOptions
     /// <summary>Development behaviour: the development keys and the cheat menu work.</summary>
     public bool Dev { get; init; }
 
+    /// <summary>Development builds: a short scripted look at one screen (see <see cref="DevShowcase"/>).</summary>
+    public string? Showcase { get; init; }
+
     /// <summary>The scene to open first instead of the usual one (tests and tools).</summary>
     public string? FirstScene { get; init; }
 

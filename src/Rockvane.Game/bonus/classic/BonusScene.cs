@@ -110,7 +110,7 @@ public static class BonusScene
         p.Zone.truck = truck.Node;
         p.Zone.Collector = p.Collector;
         p.Sell.onClick.AddListener(p.Zone.StartSell);
-        p.Hud.Node.AddComponent(new BonusSellButtonWatch { Sell = p.Sell, Zone = p.Zone, Collector = p.Collector });
+        p.Hud.Node.AddComponent(new BonusSellButtonWatch { Sell = p.Sell, Zone = p.Zone, Collector = p.Collector, Level = bonus });
 
         var level = p.Manager.Services;
         level.Truck = truck;
@@ -150,16 +150,22 @@ public static class BonusScene
         if (Data.ClearedBlocks == 0) p.Ui.startTitle = "bonus_goal";
     }
 
-    /// <summary>The sell button shows while the bed holds ore and no sale runs.</summary>
+    /// <summary>The sell button shows while the bed holds ore and no sale runs, until the level is won.</summary>
     public sealed class BonusSellButtonWatch : Component
     {
         public UISellButton? Sell;
         public SellZone? Zone;
         public Collector? Collector;
+        public LevelBonus? Level;
 
         protected override void LateUpdate()
         {
             if (Sell == null || Zone == null || Collector == null) return;
+            if (Level is { finished: true })
+            {
+                Sell.SetWanted(false);
+                return;
+            }
             Sell.SetWanted(Collector.CurrentChunksCount > 0 && !Zone.IsSelling || Sell.IsPressing && !Zone.IsSelling);
         }
     }

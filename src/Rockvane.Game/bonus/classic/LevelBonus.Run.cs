@@ -142,7 +142,8 @@ public sealed partial class LevelBonus
         Services.Carts.ResetCartLevelUnlocks();
         if (player?.Node is { } truck) SetModelShown(truck, false);
         sellZone?.Node.SetActive(false);
-        if (roadEnd != null && !roadEnd.IsDestroyed) roadEnd.MoveYTo(roadEnd.Position.Y - RoadEndDrop, RoadEndDropTime);
+        // The cap sinks away and goes: it would stand between the camera and the city.
+        if (roadEnd is { IsDestroyed: false } end) end.MoveYTo(end.Position.Y - RoadEndDrop, RoadEndDropTime).OnComplete(() => end.SetActive(false));
         Services.Celebration.Celebrate(cityTile, levelMoney, () => Done?.Invoke());
     }
 

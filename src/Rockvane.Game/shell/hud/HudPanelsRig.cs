@@ -38,7 +38,8 @@ public static class HudPanelsRig
     /// <summary>A level scene's HUD: what the win hides.</summary>
     public static void ConnectLevel(UI ui, Widget root)
     {
-        foreach (var name in LevelWinHidden)
-            if (root.Find(name) is { } widget) ui.winHidden.Add(widget);
+        // The HUD's own pieces only: panels below it reuse some of these names.
+        foreach (var widget in root.Children)
+            if (Array.IndexOf(LevelWinHidden, widget.Name) >= 0) ui.winHidden.Add(widget);
     }
 }
