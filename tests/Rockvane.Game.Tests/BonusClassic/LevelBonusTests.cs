@@ -68,6 +68,8 @@ public sealed class LevelBonusTests : DataTestBase
         Assert.All(pieces, p => Assert.False(p.AttachedRigidbody!.IsKinematic));
 
         Assert.Equal(1, Data.BonusLevelAt(0));
+        // Running boosts are kept for the next level's offer, as after any level.
+        Assert.True(Data.IsReactivateBoostsOffer);
         Assert.False(Data.OnLevel);
         Assert.Equal(0, Data.ClearedBlocks);
         Assert.Equal(0, Data.BonusLevel);

@@ -24,6 +24,7 @@ public static class BonusScene
         public required SellZone Zone { get; init; }
         public required UISellButton Sell { get; init; }
         public required UpgradesRig.Parts Upgrades { get; init; }
+        public required BoostManager Boosts { get; init; }
         public required CameraController Camera { get; init; }
         public required UIWinPanel WinPanel { get; init; }
         public required UI Ui { get; init; }
@@ -67,6 +68,7 @@ public static class BonusScene
 
         var sell = UISellButton.Create(hud.Node, hud.Root);
         var upgrades = UpgradesRig.Build(scene, hud, session.Upgrades);
+        var boosts = BoostManager.Create(scene.CreateNode("BoostManager"), hud.Root, RewardedBoostAds.Instance);
 
         var cam = scene.CreateNode("Main Camera");
         cam.AddComponent(new Camera { FieldOfView = 45f, FarClip = 600f, Background = Color.Hex("#8FD0F5"), BackgroundBottom = Color.Hex("#2C8CC9") });
@@ -78,13 +80,13 @@ public static class BonusScene
         var settings = UISettings.Create(hud.Node, hud.Root);
         GlobalVignette.Create(scene);
         var winPanel = UIWinPanel.Create(hud.Node, hud.Root);
-        var ui = hud.Node.AddComponent(new UI { capacity = gauge, upgrades = upgrades.Panel, upgradeConfirm = upgrades.Confirm, winPanel = winPanel, settings = settings });
+        var ui = hud.Node.AddComponent(new UI { capacity = gauge, upgrades = upgrades.Panel, upgradeConfirm = upgrades.Confirm, winPanel = winPanel, settings = settings, boostPanel = boosts });
         ui.BuildTitle(hud.Root);
         HudPanelsRig.Build(ui, hud, session);
         return new Parts
         {
             Hud = hud, Counters = counters, Truck = truck, Collector = collector, Manager = manager, Zone = zone, Sell = sell,
-            Upgrades = upgrades, Camera = follow, WinPanel = winPanel, Ui = ui,
+            Upgrades = upgrades, Boosts = boosts, Camera = follow, WinPanel = winPanel, Ui = ui,
         };
     }
 
@@ -98,6 +100,19 @@ public static class BonusScene
         truck.pathFollower!.Spline = bonus.Spline;
         truck.pathFollower.Up = -Vector3.UnitZ;
         p.Collector.Services.Bars = new CounterBars(p.Counters.Bars!);
+
+        // The boosts: on the truck, its drill, its bed and the zone; the running ones go on to the next level.
+        var boosts = p.Boosts;
+        truck.BoostManager = boosts;
+        truck.GrinderTrigger!.BoostManager = boosts;
+        p.Collector.Services.Boosts = boosts;
+        p.Zone.BoostManager = boosts;
+        boosts.Looks = new LevelBoostLooks { Truck = truck, Collector = p.Collector, Level = p.Manager, ChunksHolder = bonus.chunksHolder };
+        boosts.Quests = session.Quests;
+        p.Upgrades.Tutorial.StepDone += type =>
+        {
+            if (type == UpgradeType.Damage) boosts.ShowBoosts();
+        };
 
         var upgrades = p.Upgrades.Manager;
         upgrades.Truck = truck.Look;
@@ -119,6 +134,8 @@ public static class BonusScene
         level.ChunkFlights = p.Collector;
         level.Money = money;
         level.Upgrades = upgrades;
+        level.Boosts = boosts;
+        level.PortableBoosts = boosts;
         level.Quests = session.Quests;
         level.Celebration = new LevelWinCelebration(p.Camera, p.WinPanel, p.Counters);
         bonus.player = truck;
