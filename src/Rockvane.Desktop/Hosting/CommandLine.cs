@@ -31,6 +31,7 @@ public static class CommandLine
           --report-base URL   send the usage report to URL + "6/analytics/session" (https, or http to
                               this machine; "" turns it off, the default)
           --dev               development keys (S, C...) and the cheat menu, as in a Debug build
+          --showcase NAME     development: play a short script to show one screen (cheats, update, review, rating, settings, win, bonus, bonus-finish)
           --crash-after N     end the process abruptly after frame N, as a crash would: no quit hooks, no save
           --record FILE       write the seed, the starting save, every frame's input and state checks to FILE
           --replay FILE       play a recording back (headless or in the window) into an empty data folder
@@ -52,7 +53,7 @@ public static class CommandLine
         foreach (var a in args)
             if (a is "--help" or "-h") return new ParsedCommand(ParsedCommand.PlayVerb, null, true, null);
 
-        string? dataDir = null, screenshot = null, report = null, record = null, replay = null, crashAt = null, reportBase = null;
+        string? dataDir = null, screenshot = null, report = null, record = null, replay = null, crashAt = null, reportBase = null, showcase = null;
         int? frames = null, seed = null, crashAfter = null;
         bool headless = false, paced = false, autoplay = false, dev = false;
 
@@ -80,6 +81,7 @@ public static class CommandLine
                 case "--record": error = TakePath(args, ref i, arg, inlineValue, out record); break;
                 case "--replay": error = TakePath(args, ref i, arg, inlineValue, out replay); break;
                 case "--report-base": error = TakeValue(args, ref i, arg, inlineValue, out reportBase); break;
+                case "--showcase": error = TakeValue(args, ref i, arg, inlineValue, out showcase); break;
                 case "--frames":
                     error = TakeValue(args, ref i, arg, inlineValue, out var f);
                     if (error == null) error = ParseInt(arg, f!, 1, out frames);
@@ -130,6 +132,7 @@ public static class CommandLine
             RecordPath = record,
             ReplayPath = replay,
             CrashAt = crashAt,
+            Showcase = showcase,
         };
         return new ParsedCommand(ParsedCommand.PlayVerb, options, false, null);
     }

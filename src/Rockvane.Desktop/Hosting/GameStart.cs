@@ -10,6 +10,7 @@ public static class GameStart
     {
         var world = new World(seed: options.Seed);
         world.Services.Audio = audio;
+        if (!options.Headless) world.Services.WebPages = new SystemWebPages();
         return world;
     }
 
@@ -25,6 +26,7 @@ public static class GameStart
             ReportBase = options.ReportBase,
             Dev = options.Dev || IsDebugBuild,
             CrashAt = options.CrashAt,
+            Showcase = options.Showcase,
         });
         tape?.AfterStart(world);
         return session;

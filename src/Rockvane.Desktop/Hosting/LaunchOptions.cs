@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     /// <summary>Development behaviour in any build (a Debug build has it anyway).</summary>
     public bool Dev { get; init; }
 
+    /// <summary>Development: a scripted look at one screen (the cheat menu, a prompt, the win...).</summary>
+    public string? Showcase { get; init; }
+
     /// <summary>End the process abruptly after this frame, as a crash or a killed app would (for checking what a crash keeps).</summary>
     public int? CrashAfter { get; init; }
 

@@ -115,7 +115,7 @@ public sealed class WindowHost(LaunchOptions options, FrameTape? tape = null)
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             // A replay's input comes from its recording, not from the mouse and keys.
             long m = AllocationProbe.Mark();
-            if (options.ReplayPath == null) InputMapper.Apply(world.Input, w, h, pointer: !options.Autoplay);
+            if (options.ReplayPath == null) InputMapper.Apply(world.Input, w, h, pointer: !options.Autoplay && options.Showcase == null);
             world.Allocations?.Charge("host input", m);
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (_wasAway)

@@ -9,6 +9,7 @@ public sealed class Services
     public IPreferenceStore Preferences { get; set; } = new MemoryPreferenceStore();
     public ITextResources Text { get; set; } = new NullTextResources();
     public IDataFolder DataFolder { get; set; } = new FixedDataFolder(System.IO.Path.GetTempPath());
+    public IWebPages WebPages { get; set; } = new LoggedWebPages();
 }
 
 public sealed class NullTextResources : ITextResources

@@ -100,7 +100,7 @@ public static class LevelFileReader
         return cells;
     }
 
-    private static LayerScheme ReadScheme(JsonFieldReader s, LevelCatalog catalog)
+    internal static LayerScheme ReadScheme(JsonFieldReader s, LevelCatalog catalog)
     {
         int material = s.Int("blockMaterialId");
         if (!catalog.BlockMaterials.ContainsKey(material)) throw s.Fail(s.Field("blockMaterialId"), $"{material} has no block material");

@@ -104,7 +104,7 @@ public sealed class LevelServices
     public ITutorialHooks Tutorial { get; set; } = TutorialNotBuilt.Instance;
     public IBoostDrops BoostDrops { get; set; } = BoostDropsNotBuilt.Instance;
     public ILevelAnalytics Analytics { get; set; } = NoLevelAnalytics.Instance;
-    public IReviewPrompt Review { get; set; } = ReviewPromptNotBuilt.Instance;
+    public IReviewPrompt Review { get; set; } = NoReviewPrompt.Instance;
 }
 
 /// <summary>Sound names and the haptic preset of digging.</summary>

@@ -197,7 +197,14 @@ public static class MapScene
         scene.CreateNode("MapTitle").AddComponent(new MapTitle { Map = map, Label = title });
 
         // The HUD root: the map has no popups of its own yet, only the shared dim and the title.
-        canvas.Node.AddComponent<UI>().BuildTitle(canvas.Root);
+        var ui = canvas.Node.AddComponent<UI>();
+        ui.BuildTitle(canvas.Root);
+        // The update prompt (and the development menu) on the map too.
+        if (session != null)
+        {
+            HudPanelsRig.Build(ui, canvas, session);
+            HudPanelsRig.Connect(ui, session);
+        }
         // The daily gifts: the map has no quest panel, so its rewards panel shows the calendar only.
         if (session != null)
             UIPanelRewards.Create(canvas.Node, canvas.Root, session.Rewards, UIPanelRewards.MapButtonAt, inMap: true).Quests = session.Quests;

@@ -29,6 +29,7 @@ public static class GameBootstrap
         CrashPoint.Armed = options.CrashAt;
         // The publisher SDK and the analytics handler come before the first scene.
         session.Sdk = SdkBootstrap.Start(world, services.Text, options.DataDir, options.ReportBase, options.Dev, options.Seed);
+        session.ClassicBonus = LoadContent(() => ClassicBonusLibrary.Load(services.Text, session.Levels.Catalog));
         // The daily quests outlive every scene; the boot scene's day tracking loads or renews them.
         session.Quests = world.Scenes.Persistent.CreateNode("QuestManager").AddComponent(new QuestManager { QuestList = LoadContent(() => QuestPool.Load(services.Text).QuestList) });
         session.Day.Quests = session.Quests;
@@ -37,6 +38,7 @@ public static class GameBootstrap
             session.Autoplay = AutoplayPlayer.Attach(world);
             DailyClaims.AddWantedButtons(session.Autoplay, session.Rewards.Count);
         }
+        if (options.Dev && options.Showcase != null) DevShowcase.Attach(world, options.Showcase);
         // The in-window rewarded ad lives across scenes, on top of everything.
         Ads.Use(HouseRewardedAd.Create(world.Scenes.Persistent.CreateNode("Ads")));
         // Purchases: the SDK's wrapper over the local store, whose Buy / Cancel dialog sits above everything.
@@ -54,6 +56,7 @@ public static class GameBootstrap
         world.Scenes.Register(StartScene.Name, scene => StartScene.Build(scene, session));
         world.Scenes.Register(Scenes.Game, scene => GameScene.Build(scene, session));
         world.Scenes.Register(Scenes.WondersConstruction, scene => WondersScene.Build(scene, session));
+        world.Scenes.Register(Scenes.Bonus, scene => BonusScene.Build(scene, session));
         world.Scenes.Register(Scenes.Map, scene => MapScene.Build(scene, session.Levels.Levels.Count, session.Autoplay, session));
         // The boot scene picks the map or the level in progress from the save.
         world.Scenes.LoadScene(options.FirstScene ?? Scenes.SceneLoader);

@@ -11,6 +11,9 @@ public sealed record GameOptions
     /// <summary>Development behaviour: the development keys and the cheat menu work.</summary>
     public bool Dev { get; init; }
 
+    /// <summary>Development builds: a short scripted look at one screen (see <see cref="DevShowcase"/>).</summary>
+    public string? Showcase { get; init; }
+
     /// <summary>The scene to open first instead of the usual one (tests and tools).</summary>
     public string? FirstScene { get; init; }
 
@@ -18,6 +21,10 @@ public sealed record GameOptions
     public string? CrashAt { get; init; }
     /// <summary>The games API's base address for the usage report; null takes the SDK settings file's, "" turns it off.</summary>
     public string? ReportBase { get; init; }
+    public const string DefaultStorePageUrl = "https://store.ardeno.example/apps/rockvane";
+
+    /// <summary>The game's store listing, opened by the update prompt; https only.</summary>
+    public string StorePageUrl { get; init; } = DefaultStorePageUrl;
 
     /// <summary>Folder holding the authored content (levels, terms...).</summary>
     public string ContentDir { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");

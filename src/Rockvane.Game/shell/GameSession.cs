@@ -23,6 +23,8 @@ public sealed class GameSession
 
     /// <summary>The wonders of the bonus levels, read when the first wonder scene opens.</summary>
     public ConstructionLevelsConfig? Wonders { get; set; }
+    /// <summary>The classic bonus levels of the "Bonus" scene.</summary>
+    public ClassicBonusLibrary ClassicBonus { get; internal set; } = new([]);
 
     public string Scene => World.ActiveScene.Name;
     public int Level => Data.Level;

@@ -141,31 +141,6 @@ public class WinPanelTests : DataTestBase
     }
 
     [Fact]
-    public void The_city_grows_bumps_and_cheers_then_shows_the_win_panel()
-    {
-        var (f, win) = Build();
-        var tile = CityTile.Create(3, 10f, growth: 0.35f);
-        f.Scene.Add(tile.Node);
-        int fireworks = 0;
-        tile.WinAnimations(() => fireworks++, win.Show);
-
-        f.StepSeconds(CityTile.GrowTime / 2);
-        Assert.InRange(tile.Growth, 0.4f, 0.99f);
-        Assert.Equal(0, fireworks);
-        f.StepSeconds(CityTile.GrowTime / 2 + CityTile.BumpStep);
-        Assert.Equal(1f, tile.Growth);
-        Assert.Equal(1, fireworks);
-        Assert.True(tile.Node.LocalScale.X > 1.2f, $"bump at {tile.Node.LocalScale.X}");
-        Assert.False(win.IsShown);
-
-        f.StepSeconds(CityTile.WinDuration - CityTile.GrowTime - CityTile.BumpStep + 0.05f);
-        Assert.True(win.IsShown);
-        Assert.Equal(1f, tile.Node.LocalScale.X, 0.001f);
-        Assert.Equal(1, fireworks);
-        Assert.Contains("win", f.Audio.Played);
-    }
-
-    [Fact]
     public void Continue_is_ignored_while_the_panel_pops_in_and_then_moves_on_exactly_once()
     {
         var (f, win) = Build();

@@ -24,6 +24,8 @@ public sealed class LevelCameraFramingTests : DataTestBase
         for (int i = 0; i < 400 && !game.Level.isFinished; i++)
         {
             game.Run(0.5f);
+            // The win takes the camera to the city's view.
+            if (game.Level.isFinished) break;
             float y = camera.WorldToScreenPoint(game.Truck.Node.Position, screen).Y / screen.Y;
             low = MathF.Min(low, y);
             high = MathF.Max(high, y);

@@ -106,6 +106,8 @@ public static class GameScene
             boostPanel = boosts,
         });
         ui.BuildTitle(hud.Root);
+        // The update and review prompts, the button columns and the development menu.
+        HudPanelsRig.Build(ui, hud, session);
 
         return new Parts
         {
@@ -179,6 +181,10 @@ public static class GameScene
         // The coin pill shows the won level's money until the win panel goes.
         p.WinPanel.onHide.AddListener(p.Counters.ReleaseMoney);
         p.Leave.upgradesPanel = p.Upgrades.Panel;
+        // The review prompt of every fourth level, the win's hidden HUD, the cheat menu's day.
+        HudPanelsRig.Connect(p.Ui, session);
+        HudPanelsRig.ConnectLevel(p.Ui, p.Hud.Root);
+        if (p.Ui.reviewConfirm != null) level.Review = p.Ui.reviewConfirm;
         p.Leave.Money = money;
 
         // A won level takes no more purchases: they would leak into the next level after the reset.

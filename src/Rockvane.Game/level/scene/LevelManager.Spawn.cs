@@ -177,8 +177,9 @@ public sealed partial class LevelManager
 
     private void PlaceCityTile(Level level, List<Block> created)
     {
-        // Small houses that fit inside the bottom layer: the city shows as the last layer is dug away.
-        var tile = CityTile.Create(level.Definition.CityTileId, LevelScenery.TileSize(level), growth: 0.35f, maxHeight: level.offset * 0.8f);
+        // The plate under the stack; its buildings come in at the win.
+        var tile = CityTile.CreateWithParts(level.Definition.CityTileId, LevelScenery.TileSize(level));
+        tile.HidePartsForWin();
         Node.Scene!.Add(tile.Node);
         var centre = LevelScenery.Centre(level);
         // Under the bottom layer: the stack stands on its city block.

@@ -49,6 +49,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
             case Scenes.Bonus:
                 Data.IsBonusLevel = true;
                 Log.Info("Is bonus level");
+                SpawnLevelBonus(Data.BonusLevel);
                 break;
             default:
                 Initialize();

@@ -60,10 +60,10 @@ public interface IWinCelebration
     void Celebrate(CityTile? tile, int levelMoney, Action done);
 }
 
-[NotBuilt("the review prompt of the HUD panels")]
-public sealed class ReviewPromptNotBuilt : IReviewPrompt
+[StandIn]
+public sealed class NoReviewPrompt : IReviewPrompt
 {
-    public static readonly ReviewPromptNotBuilt Instance = new();
+    public static readonly NoReviewPrompt Instance = new();
     public void ShowReview() { }
 }
 

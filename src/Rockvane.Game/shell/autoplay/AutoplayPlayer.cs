@@ -15,6 +15,8 @@ public sealed class AutoplayPlayer
     public List<string> WantedButtons { get; } =
     [
         "collect", "ok", "free", UIWinPanel.AdButtonName, UIWinPanel.ContinueButtonName, "SellAllButton",
+        // The review prompt: five stars.
+        ReviewConfirm.RateButtonName, "RatingStar5", LocalRatingDialog.SubmitButtonName,
         // A finished quest, once its panel is open.
         UIDailyQuestPanel.ClaimButtonName(0), UIDailyQuestPanel.ClaimButtonName(1), UIDailyQuestPanel.ClaimButtonName(2),
         // Now and then a boost (through its ad).

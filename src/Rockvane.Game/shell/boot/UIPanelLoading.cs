@@ -142,6 +142,8 @@ public sealed partial class UIPanelLoading : UIPanel
         loadingText!.SetTerm("loading");
         GlobalVignette.Open();
         _loading = null;
+        // A newer build in the store is announced on every scene it lets the player into.
+        UI.Instance?.CheckUpdateAvailable();
     }
 
     private Sequence ShowSequence()

@@ -9,6 +9,9 @@ public sealed class LevelProgressBar : Component
 {
     private Image? _fill;
     private Label? _percent;
+
+    /// <summary>The bar's track (the win hides it).</summary>
+    public Widget? Root { get; private set; }
     private int _shownPercent = -1;
     private static readonly string[] Percents = BuildPercents();
 
@@ -17,6 +20,7 @@ public sealed class LevelProgressBar : Component
     {
         var track = root.Add(new Image("progress", Sprites.Pill).Style(UiStyle.Ink with { A = 0.55f }, 8, UiStyle.Ink));
         track.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(760, 64));
+        Root = track;
         _fill = track.Add(new Image("fill", Sprites.Pill).Style(Color.Hex("#7CEB4B"), gloss: true));
         _fill.Stretch(6, 6, 6, 6);
         _fill.FillMethod = FillMethod.Horizontal;

@@ -1,8 +1,9 @@
 namespace Rockvane.Game;
 
 /// <summary>
-/// A won level: the city tile grows and cheers with confetti, then the win panel shows the level's
-/// money; the coin pill keeps it in view meanwhile, although the finish has zeroed it.
+/// A won level: the HUD goes, the camera takes the city tile's win view, the city builds itself and
+/// cheers with confetti, then the win panel shows the level's money (the coin pill keeps it too,
+/// although the finish has zeroed it).
 /// </summary>
 public sealed class LevelWinCelebration(CameraController camera, UIWinPanel panel, CurrencyCounters counters) : IWinCelebration
 {
@@ -17,6 +18,8 @@ public sealed class LevelWinCelebration(CameraController camera, UIWinPanel pane
             panel.Show();
             return;
         }
+        panel.HideUI();
+        tile.CameraMovement(camera, CityTile.CameraTime);
         tile.WinAnimations(camera.ConfettiShot, panel.Show);
     }
 }

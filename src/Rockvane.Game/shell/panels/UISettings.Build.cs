@@ -8,7 +8,7 @@ namespace Rockvane.Game;
 // and the language pills.
 public sealed partial class UISettings
 {
-    public static readonly Vector2 PanelSize = new(880, 960);
+    public static readonly Vector2 PanelSize = new(880, 1330);
     private const float RowHeight = 150;
 
     /// <summary>The size of the row labels, unless the longest needs them all smaller.</summary>
@@ -32,7 +32,9 @@ public sealed partial class UISettings
         settings.audioToggle = settings.AddSwitchRow(panel, "Sound", Sprites.Sound, "sound", 0, out settings.audioIcon);
         settings.vibroToggle = settings.AddSwitchRow(panel, "Vibration", Sprites.Vibro, "vibration", 1, out settings.vibroIcon);
         settings.noDamageToggle = settings.AddSwitchRow(panel, "DamageNumbers", Sprites.Drill, "damage_numbers", 2, out _);
-        settings.AddLanguageRow(panel, 120 + 3 * (RowHeight + 24));
+        settings.privacyButton = settings.AddButtonRow(panel, "Privacy", Sprites.Lock, "privacy", "privacy_open", 3);
+        settings.sdkSettingsButton = settings.AddButtonRow(panel, "MoreSettings", Sprites.Gear, "more_settings", "more_settings_open", 4);
+        settings.AddLanguageRow(panel, 120 + 5 * (RowHeight + 24));
         settings.Wire();
         panel.Active = false;
         return settings;
@@ -56,18 +58,43 @@ public sealed partial class UISettings
         return toggle;
     }
 
+    // A row like the switch rows, with a small button in the switch's place.
+    private Button AddButtonRow(Widget panel, string name, string icon, string term, string buttonTerm, int index)
+    {
+        var row = panel.Add(new Image(name, Sprites.Rounded) { CornerRadius = 36, Color = Color.Hex("#F3E4C6") });
+        row.Place(new Vector2(0.5f, 0), new Vector2(0, 120 + index * (RowHeight + 24)), new Vector2(760, RowHeight), new Vector2(0.5f, 0));
+        var badge = row.Add(new Image("badge", Sprites.Circle).Style(UiStyle.Blue, 6, UiStyle.Ink, bevel: 6));
+        badge.Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
+        badge.Add(new Image("icon", icon)).Stretch(16, 16, 16, 16);
+        var label = row.Add(UiStyle.Term("label", term, RowFontSize));
+        label.HorizontalAlign = HorizontalAlign.Left;
+        label.Stretch(160, 0, 230, 0);
+        label.AutoSize = true;
+        rowLabels.Add(label);
+        var button = row.Add(UiStyle.BigButton(name + "Button", UiStyle.Green, 36));
+        button.PlaysClickSound = false;
+        button.Place(new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(190, 100), new Vector2(1, 0.5f));
+        var text = button.Add(UiStyle.Term("label", buttonTerm, 44));
+        text.Stretch(8, 0, 8, 4);
+        text.AutoSize = true;
+        return button;
+    }
+
     private void AddLanguageRow(Widget panel, float top)
     {
         var heading = panel.Add(UiStyle.Term("languageTitle", "language", 60));
         heading.Place(new Vector2(0.5f, 0), new Vector2(0, top + 10), new Vector2(760, 90), new Vector2(0.5f, 0));
         var names = World.Services.Localization as DictionaryLocalization;
-        for (int i = 0; i < LanguageCodes.Length; i++)
+        // The device's own language comes first, then every language by name.
+        int count = LanguageCodes.Length + 1;
+        for (int i = 0; i < count; i++)
         {
-            string code = LanguageCodes[i];
+            string code = i == 0 ? SceneLoadingSingleton.DeviceLanguage : LanguageCodes[i - 1];
             var pill = panel.Add(new Button("Language_" + code, Sprites.Rounded) { CornerRadius = 40, PlaysClickSound = false });
-            float x = (i - (LanguageCodes.Length - 1) * 0.5f) * 390;
-            pill.Place(new Vector2(0.5f, 0), new Vector2(x, top + 120), new Vector2(360, 130), new Vector2(0.5f, 0));
-            var text = pill.Add(UiStyle.Text("name", names?.DisplayName(code) ?? code, 58));
+            float x = (i - (count - 1) * 0.5f) * 262;
+            pill.Place(new Vector2(0.5f, 0), new Vector2(x, top + 120), new Vector2(244, 130), new Vector2(0.5f, 0));
+            var text = i == 0 ? UiStyle.Term("name", "language_device", 50) : UiStyle.Text("name", names?.DisplayName(code) ?? code, 50);
+            pill.Add(text);
             text.Stretch(16, 0, 16, 6);
             text.AutoSize = true;
             var button = new LanguageButton(code, pill, text);
@@ -81,6 +108,8 @@ public sealed partial class UISettings
         gearButton?.OnClick.AddListener(Show);
         closeButton?.OnClick.AddListener(Hide);
         audioToggle?.OnValueChanged.AddListener(_ => ToggleAudio());
+        privacyButton?.OnClick.AddListener(DataPrivacy);
+        sdkSettingsButton?.OnClick.AddListener(ShowSdkSettings);
         vibroToggle?.OnValueChanged.AddListener(_ => ToggleVibro());
         noDamageToggle?.OnValueChanged.AddListener(_ => ToggleNoDamage());
     }

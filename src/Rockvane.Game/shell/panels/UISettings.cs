@@ -5,8 +5,8 @@ using Rockvane.Engine.UI;
 namespace Rockvane.Game;
 
 /// <summary>
-/// The settings panel behind the HUD's gear: sound, vibration and damage numbers as switches, and
-/// the language. Each switch writes its setting at once; the language also switches the
+/// The settings panel behind the HUD's gear: sound, vibration and damage numbers as switches, the
+/// privacy consent and the SDK's own settings, and the language (the device's, or one by name). Each switch writes its setting at once; the language also switches the
 /// localization service, so every label refreshes.
 /// </summary>
 public sealed partial class UISettings : UIPanel
@@ -21,6 +21,11 @@ public sealed partial class UISettings : UIPanel
     public Toggle? audioToggle;
     public Toggle? vibroToggle;
     public Toggle? noDamageToggle;
+    public Button? privacyButton;
+    public Button? sdkSettingsButton;
+
+    /// <summary>The publisher SDK's consent screen and settings window.</summary>
+    public ISdkSettings Sdk { get; set; } = SdkSettingsNotBuilt.Instance;
 
     /// <summary>The sound and vibration badges: each shows its setting, on or off.</summary>
     public Image? audioIcon;
@@ -66,10 +71,28 @@ public sealed partial class UISettings : UIPanel
         AudioManager.Instance?.PlayClickClip();
     }
 
+    /// <summary>The ad layer's privacy consent screen.</summary>
+    public void DataPrivacy()
+    {
+        Sdk.ShowPrivacyConsent();
+        AudioManager.Instance?.PlayClickClip();
+    }
+
+    /// <summary>The SDK's settings window (the HUD's <see cref="UI.ShowSettings"/>).</summary>
+    public void ShowSdkSettings()
+    {
+        Sdk.ShowSettings();
+        AudioManager.Instance?.PlayClickClip();
+    }
+
     public void ChangeLanguage(string code)
     {
         var localization = World.Services.Localization;
-        if (localization.Languages.Contains(code)) localization.CurrentLanguage = code;
+        if (code == SceneLoadingSingleton.DeviceLanguage)
+        {
+            if (localization.Languages.Contains(localization.DeviceLanguage)) localization.CurrentLanguage = localization.DeviceLanguage;
+        }
+        else if (localization.Languages.Contains(code)) localization.CurrentLanguage = code;
         Data.CurrentLanguage = code;
         SelectLanguageButton();
         UiStyle.ShareFontSize(rowLabels, RowFontSize);
@@ -81,7 +104,9 @@ public sealed partial class UISettings : UIPanel
     {
         string current = Data.CurrentLanguage;
         if (string.IsNullOrEmpty(current)) current = World.Services.Localization.CurrentLanguage;
-        foreach (var button in languageButtons) button.SetSelected(button.Code == current);
+        // "DeviceLanguage" selects the first button, the device's own.
+        for (int i = 0; i < languageButtons.Count; i++)
+            languageButtons[i].SetSelected(current == SceneLoadingSingleton.DeviceLanguage ? i == 0 : languageButtons[i].Code == current);
     }
 
     private void CheckAll()

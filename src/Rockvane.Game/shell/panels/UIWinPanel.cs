@@ -72,6 +72,12 @@ public sealed partial class UIWinPanel : UIPanel
         }
     }
 
+    /// <summary>Takes the level's HUD off the screen for the win view.</summary>
+    public void HideUI() => (Hud ?? UI.Instance)?.HideLevelUI();
+
+    /// <summary>The HUD root of the scene (found when not connected).</summary>
+    public UI? Hud;
+
     /// <summary>Only CONTINUE closes the panel: the back key must not strand the level behind it.</summary>
     public override void Hide()
     {

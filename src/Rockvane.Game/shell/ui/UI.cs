@@ -110,6 +110,7 @@ public sealed partial class UI : Singleton<UI>, INewCartView
     {
         noAdsButton?.SetActive(!Data.NoAds);
         if (spaceObject != null) spaceObject.Active = Data.NoAds;
+        if (noAdsSlot != null) noAdsSlot.Active = !Data.NoAds && noAdsButton == null;
         bool map = Data.Level >= ReturnToMapFromLevel;
         if (ReturnToMapButton != null) ReturnToMapButton.SetActive(map);
         else if (returnToMapConfirm?.mapButton is { } button) button.Active = map;
@@ -200,6 +201,9 @@ public sealed partial class UI : Singleton<UI>, INewCartView
         AddElement(settings);
         AddElement(returnToMapConfirm);
         AddElement(winPanel);
+        AddElement(updateAvailablePanel);
+        AddElement(reviewConfirm);
+        AddElement(ratingDialog);
         if (newCart != null) background.Add(newCart.Panel);
         if (upgradeConfirm?.panel is { } confirm) background.Add(confirm);
         if (sellAllConfirm?.panel is { } sellAll) background.Add(sellAll);

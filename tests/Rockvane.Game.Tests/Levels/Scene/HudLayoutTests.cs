@@ -12,7 +12,7 @@ public sealed class HudLayoutTests : DataTestBase
     {
         var game = new GameSceneFixture(ints: new()
         {
-            ["Level"] = 4, ["Tutorialdamage"] = 1, ["TutorialbuyCart"] = 1, ["Tutorialcapacity"] = 1, ["TutorialsellAllButton"] = 1,
+            ["Level"] = 4, ["IsReview"] = 1, ["Tutorialdamage"] = 1, ["TutorialbuyCart"] = 1, ["Tutorialcapacity"] = 1, ["TutorialsellAllButton"] = 1,
         });
         game.Run(1f);
         var player = new ScenePlayer(game.World);
