@@ -11,6 +11,9 @@ public sealed record GameOptions
     /// <summary>Development behaviour: the development keys and the cheat menu work.</summary>
     public bool Dev { get; init; }
 
+    /// <summary>The A/B sample forced for this run (development: "PermanentBoosters" runs the endless boosts); null = drawn.</summary>
+    public string? AbSample { get; init; }
+
     /// <summary>The scene to open first instead of the usual one (tests and tools).</summary>
     public string? FirstScene { get; init; }
 

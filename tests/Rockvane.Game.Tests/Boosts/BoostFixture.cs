@@ -27,6 +27,8 @@ public sealed class RecordingBoostPanel : IEndlessBoostPanel
     }
 
     public void ShowOffer(BoostType type) { }
+    public bool HasEntry(BoostType type) => Offered.Contains(type);
+    public void AddBoost(BoostEndless boost, int id) { }
 }
 
 public sealed class RecordingReactivateOffer : IBoostReactivateOffer
