@@ -113,12 +113,13 @@ public sealed class BoostDropSceneTests : DataTestBase
         var scene = new BoostScene(ints: new() { ["Bars"] = 1000 });
         scene.Player.Seconds(BoostReactivateOffer.DefaultTime + 0.5f);
         scene.Handler.SpawnBoost(BoostType.Speed);
+        scene.Player.Seconds(BoostHandler.ThrowDelay); // in flight: the entry is still leaving when it lands
         scene.Player.Tap(UIBoost.ButtonName(BoostType.Speed));
         scene.Player.Seconds(0.6f);
         scene.Player.Tap(BoostConfirm.SkipButtonName);
         Assert.True(scene.Manager.IsSpeedBoostEndless);
 
-        scene.Player.Seconds(BoostHandler.ThrowDelay + BoostHandler.OfferDelay + 3f);
+        scene.Player.Seconds(BoostHandler.OfferDelay + 3f);
         Assert.Empty(scene.Handler.Pickups);
         Assert.False(scene.Panel.HasEntry(BoostType.Speed));
         Assert.DoesNotContain(scene.Panel.AvailableBoosts, e => e.IsActive);

@@ -25,7 +25,7 @@ internal sealed class BoostScene
         foreach (var (key, value) in ints ?? []) save[key] = value;
         Game = new GameSceneFixture(save, strings, audio: audio, abSample: BoostManager.PermanentBoostersSample);
         Player = new ScenePlayer(Game.World);
-        Player.Frames(2);
+        Player.Seconds(0.5f);
     }
 
     public UIBoost Entry(BoostType type) => Panel.Boosts[type];
