@@ -63,10 +63,15 @@ public sealed partial class BoostManager
     /// What the boosts reach in the level scene: the truck, bed and upgrades the drops read and the
     /// looks change, the bar counter the offers pay with, and the A/B sample that picks the system.
     /// </summary>
-    public void Connect(PlayerController truck, Collector collector, UpgradesManager upgrades, LevelManager level, Currency bars, IBoostSample sample)
+    public void Connect(PlayerController truck, Collector collector, UpgradesManager upgrades, LevelManager level,
+        UISellButton sell, UIPanelCapacity gauge, Currency bars, IBoostSample sample)
     {
         Sample = sample;
-        Looks = new LevelBoostLooks { Truck = truck, Collector = collector, Level = level };
+        Looks = new LevelBoostLooks
+        {
+            Truck = truck, Collector = collector, Level = level, Manager = this,
+            SellButton = new SellButtonBoostLook(sell), CapacityBadge = new CapacityBoostBadge(gauge),
+        };
         var wallet = new CounterBoostBars(bars);
         if (Handler != null) Handler.Context = new LevelBoostDropContext(truck, collector, upgrades);
         if (Panel != null) Panel.Bars = wallet;
