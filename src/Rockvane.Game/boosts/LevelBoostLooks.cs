@@ -64,7 +64,14 @@ public sealed class LevelBoostLooks : IBoostLooks
         if (on) collector.UpdateMaxChunks();
     }
 
-    public void SpeedEndlessLook() => Truck?.Node.GetComponentInChildren<DriveController>(includeInactive: true)?.SetBonusMaterial();
+    public void SpeedEndlessLook()
+    {
+        if (Truck is not { } truck) return;
+        // The drive parts read the boost from the truck's drive state; a model put in later reads it too.
+        if (truck.Node.GetComponent<TruckMotion>() is { } motion) motion.isSpeedBoostEndless = true;
+        // The current model's drive parts: the truck holds the other models too, switched off.
+        (truck.Models?.currentTruckModel?.Node ?? truck.Node).GetComponentInChildren<DriveController>(includeInactive: true)?.SetBonusMaterial();
+    }
 
     public void DamageEndlessLook() => Truck?.ChangeDrillOnBoostEndless();
 

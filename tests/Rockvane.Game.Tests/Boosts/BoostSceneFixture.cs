@@ -7,7 +7,7 @@ internal sealed class BoostScene
 {
     public GameSceneFixture Game { get; }
     public ScenePlayer Player { get; }
-    public BoostManager Manager => BoostManager.instance!;
+    public BoostManager Manager => Game.World.FindObjectOfType<BoostManager>()!;
     public BoostHandler Handler => Manager.Handler!;
     public UIBoostPanel Panel => Manager.Panel!;
     public BoostConfirm Confirm => Manager.Confirm!;
