@@ -13,6 +13,9 @@ public interface IBoostSample
 /// <summary>A rewarded ad for a timed boost; <paramref name="done"/> gets true only when it completed.</summary>
 public interface IBoostAds
 {
+    /// <summary>An ad could be shown now.</summary>
+    bool IsReady { get; }
+
     void Show(Action<bool> done);
 }
 
@@ -103,6 +106,7 @@ public sealed class BoostSampleNotBuilt(string? sample = null) : IBoostSample
 public sealed class InstantBoostAds : IBoostAds
 {
     public static readonly InstantBoostAds Instance = new();
+    public bool IsReady => true;
     public void Show(Action<bool> done) => done(true);
 }
 
