@@ -30,6 +30,8 @@ public static class CommandLine
           --report FILE       write a JSON run report at exit
           --dev               development keys (S, C...) and the cheat menu, as in a Debug build
           --crash-after N     end the process abruptly after frame N, as a crash would: no quit hooks, no save
+          --ab-sample NAME    development: play in that A/B sample (PermanentBoosters: the endless boosts)
+          --boost-show STEP   development: stage a boost look in the level (pickup, offer, confirm, speed, damage, money, capacity, all, timed)
           --help              show this text
 
         Exit status: 0 clean run, 1 an exception escaped, 2 bad arguments, no display or broken content.
@@ -43,7 +45,7 @@ public static class CommandLine
         foreach (var a in args)
             if (a is "--help" or "-h") return new ParsedCommand(ParsedCommand.PlayVerb, null, true, null);
 
-        string? dataDir = null, screenshot = null, report = null;
+        string? dataDir = null, screenshot = null, report = null, abSample = null, boostShow = null;
         int? frames = null, seed = null, crashAfter = null;
         bool headless = false, paced = false, autoplay = false, dev = false;
 
@@ -68,6 +70,8 @@ public static class CommandLine
                 case "--data-dir": error = TakePath(args, ref i, arg, inlineValue, out dataDir); break;
                 case "--screenshot": error = TakePath(args, ref i, arg, inlineValue, out screenshot); break;
                 case "--report": error = TakePath(args, ref i, arg, inlineValue, out report); break;
+                case "--ab-sample": error = TakeValue(args, ref i, arg, inlineValue, out abSample); break;
+                case "--boost-show": error = TakeValue(args, ref i, arg, inlineValue, out boostShow); break;
                 case "--frames":
                     error = TakeValue(args, ref i, arg, inlineValue, out var f);
                     if (error == null) error = ParseInt(arg, f!, 1, out frames);
@@ -104,6 +108,8 @@ public static class CommandLine
             ReportPath = report,
             Dev = dev,
             CrashAfter = crashAfter,
+            AbSample = abSample,
+            BoostShow = boostShow,
         };
         return new ParsedCommand(ParsedCommand.PlayVerb, options, false, null);
     }

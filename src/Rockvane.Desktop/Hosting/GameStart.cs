@@ -21,6 +21,8 @@ public static class GameStart
             Autoplay = options.Autoplay,
             Headless = options.Headless,
             Dev = options.Dev || IsDebugBuild,
+            AbSample = options.AbSample,
+            BoostShow = options.BoostShow,
         });
 
 #if DEBUG

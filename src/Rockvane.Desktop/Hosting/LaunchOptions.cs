@@ -25,4 +25,10 @@ public sealed record LaunchOptions
 
     /// <summary>End the process abruptly after this frame, as a crash or a killed app would (for checking what a crash keeps).</summary>
     public int? CrashAfter { get; init; }
+
+    /// <summary>Development: the A/B sample to play in; null = the one drawn.</summary>
+    public string? AbSample { get; init; }
+
+    /// <summary>Development: a boost look the level stages (for screenshots).</summary>
+    public string? BoostShow { get; init; }
 }

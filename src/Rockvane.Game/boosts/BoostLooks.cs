@@ -34,25 +34,25 @@ public static class BoostLooks
         if (Meshes.TryGetValue(type, out var mesh)) return mesh;
         var b = new MeshBuilder();
         var color = ColorOf(type);
-        var light = Color.Lerp(color, Color.White, 0.45f);
+        var light = Color.Lerp(color, Color.White, 0.3f);
         var dark = Color.Lerp(color, Color.Black, 0.25f);
-        var top = new Vector3(0, 0.55f, 0);
-        var bottom = new Vector3(0, -0.55f, 0);
+        var top = new Vector3(0, 0.62f, 0);
+        var bottom = new Vector3(0, -0.62f, 0);
         const int sides = 6;
         for (int i = 0; i < sides; i++)
         {
             float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
-            var p0 = new Vector3(MathF.Cos(a0) * 0.42f, 0, MathF.Sin(a0) * 0.42f);
-            var p1 = new Vector3(MathF.Cos(a1) * 0.42f, 0, MathF.Sin(a1) * 0.42f);
+            var p0 = new Vector3(MathF.Cos(a0) * 0.48f, 0, MathF.Sin(a0) * 0.48f);
+            var p1 = new Vector3(MathF.Cos(a1) * 0.48f, 0, MathF.Sin(a1) * 0.48f);
             b.AddTriangle(top, p1, p0, i % 2 == 0 ? light : color);
             b.AddTriangle(bottom, p0, p1, i % 2 == 0 ? color : dark);
         }
-        b.AddBox(Vector3.Zero, new Vector3(0.7f, 0.08f, 0.7f), Color.White);
+        b.AddBox(Vector3.Zero, new Vector3(0.8f, 0.1f, 0.8f), Color.White);
         mesh = b.ToMesh("BoostPickup_" + type);
         Meshes[type] = mesh;
         return mesh;
     }
 
     public static Material PickupMaterial(BoostType type) =>
-        new(Color.White, "BoostPickup") { Emission = Color.Lerp(Color.Black, ColorOf(type), 0.45f) };
+        new(Color.White, "BoostPickup") { Emission = Color.Lerp(Color.Black, ColorOf(type), 0.3f) };
 }

@@ -17,6 +17,9 @@ public sealed partial class BoostManager
     public BoostTutorial? BoostTutorial;
     public BoostReactivateOffer? ReactivateOfferPanel;
 
+    /// <summary>The level's truck (the pickups' staging in development).</summary>
+    public PlayerController? Truck;
+
     /// <summary>
     /// The level scene's boosts on <paramref name="node"/> (in a loaded scene): the manager, the four
     /// timed boosts on child nodes with the old panel's buttons, and the endless system's pickups,
@@ -64,9 +67,11 @@ public sealed partial class BoostManager
     /// looks change, the bar counter the offers pay with, and the A/B sample that picks the system.
     /// </summary>
     public void Connect(PlayerController truck, Collector collector, UpgradesManager upgrades, LevelManager level,
-        UISellButton sell, UIPanelCapacity gauge, Currency bars, IBoostSample sample)
+        UISellButton sell, UIPanelCapacity gauge, Currency bars, IBoostSample sample, string? showcase = null)
     {
         Sample = sample;
+        Truck = truck;
+        if (showcase != null) Node.AddComponent(new BoostShowcase { Step = showcase, Manager = this });
         Looks = new LevelBoostLooks
         {
             Truck = truck, Collector = collector, Level = level, Manager = this,

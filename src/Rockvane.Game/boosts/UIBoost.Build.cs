@@ -29,6 +29,7 @@ public sealed partial class UIBoost
         root.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(Size));
 
         var tab = root.Add(new Image("gold", Sprites.Pill).Style(Color.Hex("#FFD54A"), 5, UiStyle.Ink));
+        tab.SetActive(false);
         tab.RaycastTarget = false;
         tab.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(220, 118));
         var plus = tab.Add(new Widget("plus"));

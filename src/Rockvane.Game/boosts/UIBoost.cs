@@ -235,6 +235,9 @@ public sealed partial class UIBoost : Component
         if (Plus != null) seq.Append(BoostTweens.ScaleTo(World, Plus, 0f, 0.1f));
         if (Timer != null) seq.Join(BoostTweens.ScaleTo(World, Timer, 0f, 0.1f));
         seq.Append(BoostTweens.MoveXTo(World, GoldPanel, 0f, 0.5f));
+        // Tucked away it would still peek out round the button: it goes until the next offer.
+        var tab = GoldPanel;
+        seq.AppendCallback(() => tab.SetActive(false));
     }
 
     private void ResetGoldPanel()
@@ -242,6 +245,7 @@ public sealed partial class UIBoost : Component
         if (GoldPanel == null) return;
         World.Tweens.KillTarget(GoldPanel);
         GoldPanel.AnchoredPosition = GoldPanel.AnchoredPosition with { X = 0f };
+        GoldPanel.SetActive(false);
         if (Plus != null) Plus.LocalScale = Vector2.Zero;
         if (Timer != null) Timer.LocalScale = Vector2.Zero;
     }

@@ -14,6 +14,9 @@ public sealed record GameOptions
     /// <summary>The A/B sample forced for this run (development: "PermanentBoosters" runs the endless boosts); null = drawn.</summary>
     public string? AbSample { get; init; }
 
+    /// <summary>Development: a boost look the level scene stages after its start (see BoostShowcase); null = none.</summary>
+    public string? BoostShow { get; init; }
+
     /// <summary>The scene to open first instead of the usual one (tests and tools).</summary>
     public string? FirstScene { get; init; }
 

@@ -169,7 +169,8 @@ public static class GameScene
 
         // The boosts: their looks on the truck, the bed and the chunks lying in the level; the drops
         // read the truck and upgrades; the offers pay with the bar counter. Blocks drop pickups.
-        boosts.Connect(truck, collector, p.Upgrades.Manager, p.Manager, p.Selling.Sell, p.Gauge, p.Counters.Bars!, new BoostSampleNotBuilt(session.Options.AbSample));
+        boosts.Connect(truck, collector, p.Upgrades.Manager, p.Manager, p.Selling.Sell, p.Gauge, p.Counters.Bars!,
+            new BoostSampleNotBuilt(session.Options.AbSample), session.Options.BoostShow);
         level.BoostDrops = boosts.Handler!;
 
         // The HUD: the camera follows the truck, the new-cart announcement goes through the HUD root.
