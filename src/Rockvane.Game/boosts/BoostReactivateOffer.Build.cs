@@ -25,7 +25,8 @@ public static class BoostReactivateOfferBuild
         const float icon = 78f, gap = 8f;
         float width = 40 + icons * icon + (icons - 1) * gap + 100;
         var button = hudRoot.Add(UiStyle.BigButton(BoostReactivateOffer.ButtonName, Color.Hex("#8E5BFF"), 50));
-        button.Place(new Vector2(0f, 0f), new Vector2(30, 540), new Vector2(width, 130), new Vector2(0f, 0f));
+        // Under the capacity gauge and the bonus strip, clear of the HUD buttons above.
+        button.Place(new Vector2(0f, 0.5f), new Vector2(24, 330), new Vector2(width, 130), new Vector2(0f, 0f));
         var ring = button.Add(new Image("ring", Sprites.Circle) { Color = Color.Hex("#FFD54A"), FillMethod = FillMethod.Radial360, FillAmount = 1f, RaycastTarget = false });
         ring.Place(new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(90, 90), new Vector2(1f, 0.5f));
         ring.Add(new Image("play", Sprites.Play) { RaycastTarget = false }).Stretch(24, 22, 20, 22);

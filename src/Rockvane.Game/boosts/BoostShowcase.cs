@@ -9,7 +9,9 @@ namespace Rockvane.Game;
 /// on a fixed timeline, so a screenshot at a known frame catches it. "pickup" pops a pickup at 1 s
 /// and freezes the game as its throw comes down into the truck ("pop" freezes it just popped); "offer" starts two entries' offers at 0.5 s; "confirm"
 /// opens the popup on a running offer at 1.5 s; "speed", "damage", "money", "capacity" and "all"
-/// take those endless boosts at 0.5 s; "timed" starts the four timed boosts (control sample).
+/// take those endless boosts at 0.5 s; "lesson" shows level 2's first entry with the hand;
+/// "none" stages nothing (the level's own start, e.g. the reactivation offer); "timed" starts the four timed boosts (control sample). A
+/// step name ending in "+close" also brings the camera in on the truck.
 /// </summary>
 public sealed class BoostShowcase : Component
 {
@@ -22,8 +24,14 @@ public sealed class BoostShowcase : Component
     {
         var manager = Manager;
         if (manager == null) yield break;
+        string step = Step;
+        if (step.EndsWith("+close", StringComparison.Ordinal))
+        {
+            step = step[..^"+close".Length];
+            if (World.FindObjectOfType<CameraController>() is { } camera) camera._offset *= 0.42f;
+        }
         yield return Wait.Seconds(0.5f);
-        switch (Step)
+        switch (step)
         {
             case "pickup":
             case "pop":
@@ -33,7 +41,7 @@ public sealed class BoostShowcase : Component
                 handler.SpawnPosition = truck.Node.Position + truck.Node.Forward * 2f + new Vector3(0, 2.5f, 0);
                 handler.SpawnBoost(BoostType.Speed);
                 var pickup = handler.Pickups[^1];
-                if (Step == "pop") yield return Wait.Seconds(0.5f);
+                if (step == "pop") yield return Wait.Seconds(0.5f);
                 else while (!pickup.IsDestroyed && pickup.throwProgress < 0.88f) yield return null;
                 World.Time.TimeScale = 0f;
                 break;
@@ -46,6 +54,13 @@ public sealed class BoostShowcase : Component
                 yield return Wait.Seconds(1f);
                 if (manager.Panel?.Boosts.GetValueOrDefault(BoostType.Speed) is { } entry) entry.BoostConfirm();
                 break;
+            case "lesson":
+                // Level 2: the first lesson pickup's entry and the hand pointing at it.
+                if (manager.GetBoostEndless(BoostType.Damage) is { } damage) manager.UIBoostPanel.AddBoost(damage, (int)BoostType.Damage);
+                manager.BoostTutorial?.HandAnimation();
+                break;
+            case "none":
+                break;
             case "timed":
                 foreach (var boost in manager.Boosts) boost.OnClick();
                 break;
@@ -53,8 +68,8 @@ public sealed class BoostShowcase : Component
                 foreach (var type in new[] { BoostType.Damage, BoostType.Capacity, BoostType.Speed, BoostType.Money }) Take(manager, type);
                 break;
             default:
-                if (Enum.TryParse<BoostType>(Step, ignoreCase: true, out var one)) Take(manager, one);
-                else Log.Warning($"Boosts: no showcase step '{Step}'");
+                if (Enum.TryParse<BoostType>(step, ignoreCase: true, out var one)) Take(manager, one);
+                else Log.Warning($"Boosts: no showcase step '{step}'");
                 break;
         }
     }

@@ -18,7 +18,7 @@ public sealed partial class UIBoostPanel
     public Widget? Strip;
     public readonly Dictionary<BoostType, Image> Indicators = [];
 
-    /// <summary>The panel's column and four hidden slots under <paramref name="hudRoot"/>; the strip beside the capacity gauge.</summary>
+    /// <summary>The panel's column and four hidden slots under <paramref name="hudRoot"/>; the strip under the capacity gauge.</summary>
     public static UIBoostPanel Create(Node host, Widget hudRoot, BoostConfirm confirm)
     {
         var column = hudRoot.Add(new Widget("NewBoostPanel"));
@@ -34,7 +34,7 @@ public sealed partial class UIBoostPanel
         }
 
         var strip = hudRoot.Add(new Widget("BoostStrip"));
-        strip.Place(new Vector2(0f, 0f), new Vector2(30, 420), new Vector2(SlotCount * (IndicatorSize + 10), IndicatorSize), new Vector2(0f, 0f));
+        strip.Place(new Vector2(0f, 0.5f), new Vector2(24, 220), new Vector2(SlotCount * (IndicatorSize + 10), IndicatorSize), new Vector2(0f, 0f));
         panel.Strip = strip;
         column.SetActive(false);
         strip.SetActive(false);
