@@ -10,7 +10,7 @@ namespace Rockvane.Game;
 /// and freezes the game as its throw comes down into the truck ("pop" freezes it just popped); "offer" starts two entries' offers at 0.5 s; "confirm"
 /// opens the popup on a running offer at 1.5 s; "speed", "damage", "money", "capacity" and "all"
 /// take those endless boosts at 0.5 s; "lesson" shows level 2's first entry with the hand;
-/// "none" stages nothing (the level's own start, e.g. the reactivation offer); "timed" starts the four timed boosts (control sample). A
+/// "upgrades" opens the upgrade sheet and plays the purchase burst; "none" stages nothing (the level's own start, e.g. the reactivation offer); "timed" starts the four timed boosts (control sample). A
 /// step name ending in "+close" also brings the camera in on the truck.
 /// </summary>
 public sealed class BoostShowcase : Component
@@ -60,6 +60,11 @@ public sealed class BoostShowcase : Component
                 manager.BoostTutorial?.HandAnimation();
                 break;
             case "none":
+                break;
+            case "upgrades":
+                // The sheet with the cart rows' tiers, and a damage level's burst round the truck.
+                World.FindObjectOfType<UIPanelUpgrades>()?.Show();
+                World.FindObjectOfType<VFXUpgrade>()?.Play(UpgradeType.Damage);
                 break;
             case "timed":
                 foreach (var boost in manager.Boosts) boost.OnClick();
