@@ -59,8 +59,8 @@ public sealed partial class BoostManager : Singleton<BoostManager>, IBoostState,
     public IBoostLooks Looks { get; set; } = new LevelBoostLooks();
     public IBoostProgress Progress { get; set; } = BoostProgressNotBuilt.Instance;
     public IBoostQuests Quests { get; set; } = NoBoostQuests.Instance;
-    public IEndlessBoostPanel UIBoostPanel { get; set; } = EndlessBoostPanelNotBuilt.Instance;
-    public IBoostReactivateOffer BoostReactivateOffer { get; set; } = BoostReactivateOfferNotBuilt.Instance;
+    public IEndlessBoostPanel UIBoostPanel { get; set; } = NoEndlessBoostPanel.Instance;
+    public IBoostReactivateOffer BoostReactivateOffer { get; set; } = NoBoostReactivateOffer.Instance;
 
     /// <summary>Whether the damage lesson is done: until then the timed buttons wait off screen.</summary>
     public ITutorialHooks Tutorial { get; set; } = TutorialNotBuilt.Instance;

@@ -126,20 +126,20 @@ public sealed class BoostProgressNotBuilt : IBoostProgress
     public void StopTutorialHand() { }
 }
 
-[NotBuilt("the boost panel")]
-public sealed class EndlessBoostPanelNotBuilt : IEndlessBoostPanel
+[StandIn]
+public sealed class NoEndlessBoostPanel : IEndlessBoostPanel
 {
-    public static readonly EndlessBoostPanelNotBuilt Instance = new();
+    public static readonly NoEndlessBoostPanel Instance = new();
     public void Initialize(bool isTutorial, IReadOnlyList<BoostEndless> offered) { }
     public void ShowOffer(BoostType type) { }
     public bool HasEntry(BoostType type) => false;
     public void AddBoost(BoostEndless boost, int id) { }
 }
 
-[NotBuilt("the boost offers")]
-public sealed class BoostReactivateOfferNotBuilt : IBoostReactivateOffer
+[StandIn]
+public sealed class NoBoostReactivateOffer : IBoostReactivateOffer
 {
-    public static readonly BoostReactivateOfferNotBuilt Instance = new();
+    public static readonly NoBoostReactivateOffer Instance = new();
     public void Show(IReadOnlyList<string> icons) { }
 }
 
