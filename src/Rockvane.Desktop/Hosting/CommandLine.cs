@@ -39,6 +39,8 @@ public static class CommandLine
                               the state first differs (exit status 3); --frames N stops it at frame N
           --crash-at POINT    end the process abruptly at a named moment (purchase-granted: a purchase saved, not yet
                               confirmed; gift-paid / gift-saved: the day's gift paid in memory / written to disk)
+          --ab-sample NAME    development: play in that A/B sample (PermanentBoosters: the endless boosts)
+          --boost-show STEP   development: stage a boost look in the level (pickup, offer, confirm, speed, damage, money, capacity, all, timed)
           --help              show this text
 
         Exit status: 0 clean run, 1 an exception escaped, 2 bad arguments, no display or broken content,
@@ -53,7 +55,7 @@ public static class CommandLine
         foreach (var a in args)
             if (a is "--help" or "-h") return new ParsedCommand(ParsedCommand.PlayVerb, null, true, null);
 
-        string? dataDir = null, screenshot = null, report = null, record = null, replay = null, crashAt = null, reportBase = null, showcase = null;
+        string? dataDir = null, screenshot = null, report = null, record = null, replay = null, crashAt = null, reportBase = null, showcase = null, abSample = null, boostShow = null;
         int? frames = null, seed = null, crashAfter = null;
         bool headless = false, paced = false, autoplay = false, dev = false;
 
@@ -82,6 +84,8 @@ public static class CommandLine
                 case "--replay": error = TakePath(args, ref i, arg, inlineValue, out replay); break;
                 case "--report-base": error = TakeValue(args, ref i, arg, inlineValue, out reportBase); break;
                 case "--showcase": error = TakeValue(args, ref i, arg, inlineValue, out showcase); break;
+                case "--ab-sample": error = TakeValue(args, ref i, arg, inlineValue, out abSample); break;
+                case "--boost-show": error = TakeValue(args, ref i, arg, inlineValue, out boostShow); break;
                 case "--frames":
                     error = TakeValue(args, ref i, arg, inlineValue, out var f);
                     if (error == null) error = ParseInt(arg, f!, 1, out frames);
@@ -133,6 +137,8 @@ public static class CommandLine
             ReplayPath = replay,
             CrashAt = crashAt,
             Showcase = showcase,
+            AbSample = abSample,
+            BoostShow = boostShow,
         };
         return new ParsedCommand(ParsedCommand.PlayVerb, options, false, null);
     }

@@ -27,6 +27,8 @@ public static class GameStart
             Dev = options.Dev || IsDebugBuild,
             CrashAt = options.CrashAt,
             Showcase = options.Showcase,
+            AbSample = options.AbSample,
+            BoostShow = options.BoostShow,
         });
         tape?.AfterStart(world);
         return session;

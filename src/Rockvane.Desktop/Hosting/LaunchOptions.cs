@@ -42,4 +42,9 @@ public sealed record LaunchOptions
     public string? ReplayPath { get; init; }
     /// <summary>End the process abruptly at this named moment of the game (a purchase granted and saved, not yet confirmed).</summary>
     public string? CrashAt { get; init; }
+    /// <summary>Development: the A/B sample to play in; null = the one drawn.</summary>
+    public string? AbSample { get; init; }
+
+    /// <summary>Development: a boost look the level stages (for screenshots).</summary>
+    public string? BoostShow { get; init; }
 }

@@ -21,7 +21,11 @@ public sealed partial class BoostManager
     public void AddBoost(BoostType type)
     {
         if (!ActiveBoosts.Contains(type)) ActiveBoosts.Add(type);
-        if (IsTutorial) Progress.StopTutorialHand();
+        if (IsTutorial)
+        {
+            Progress.StopTutorialHand();
+            BoostTutorial?.StopHandAnimation();
+        }
         Save();
     }
 

@@ -60,13 +60,13 @@ public sealed partial class BoostManager : Singleton<BoostManager>, IBoostState,
     public IBoostProgress Progress { get; set; } = BoostProgressNotBuilt.Instance;
     public IBoostAnalytics Analytics { get; set; } = NoBoostAnalytics.Instance;
     public IBoostQuests Quests { get; set; } = NoBoostQuests.Instance;
-    public IEndlessBoostPanel UIBoostPanel { get; set; } = EndlessBoostPanelNotBuilt.Instance;
-    public IBoostReactivateOffer BoostReactivateOffer { get; set; } = BoostReactivateOfferNotBuilt.Instance;
+    public IEndlessBoostPanel UIBoostPanel { get; set; } = NoEndlessBoostPanel.Instance;
+    public IBoostReactivateOffer BoostReactivateOffer { get; set; } = NoBoostReactivateOffer.Instance;
 
     /// <summary>Whether the damage lesson is done: until then the timed buttons wait off screen.</summary>
     public ITutorialHooks Tutorial { get; set; } = TutorialNotBuilt.Instance;
 
-    /// <summary>The truck and boost-drop component that run only outside the control group.</summary>
+    /// <summary>The boost-drop component that runs only outside the control group.</summary>
     public Component? BoostHandler;
 
     bool IBoostState.IsControlVariant => IsControlABVersion();
@@ -99,6 +99,8 @@ public sealed partial class BoostManager : Singleton<BoostManager>, IBoostState,
             if (GetBoostEndless(boost.BoostType) == boost) boost.Initialize(this);
         Load();
         InitializeUIBoostPanel();
+        // Last level's boosts are offered again at the start of the next level (not in the lesson).
+        if (!IsTutorial) TryShowReactivateBoostOffer();
     }
 
     /// <summary>After a timed boost starts: a point for running all four at once (and one for all four endless).</summary>

@@ -13,6 +13,9 @@ public interface IBoostSample
 /// <summary>A rewarded ad for a timed boost; <paramref name="done"/> gets true only when it completed.</summary>
 public interface IBoostAds
 {
+    /// <summary>An ad could be shown now.</summary>
+    bool IsReady { get; }
+
     void Show(Action<bool> done);
 }
 
@@ -76,6 +79,12 @@ public interface IEndlessBoostPanel
 
     /// <summary>A pickup reached the truck: the panel entry of that type offers itself.</summary>
     void ShowOffer(BoostType type);
+
+    /// <summary>The panel still has an entry for the type (not taken, not gone).</summary>
+    bool HasEntry(BoostType type);
+
+    /// <summary>The lesson level: the entry of the boost's type appears and offers itself.</summary>
+    void AddBoost(BoostEndless boost, int id);
 }
 
 /// <summary>The popup offering the last level's endless boosts again.</summary>
@@ -100,6 +109,7 @@ public sealed class FixedBoostSample(string? sample = null) : IBoostSample
 public sealed class InstantBoostAds : IBoostAds
 {
     public static readonly InstantBoostAds Instance = new();
+    public bool IsReady => true;
     public void Show(Action<bool> done) => done(true);
 }
 
@@ -125,17 +135,75 @@ public sealed class BoostProgressNotBuilt : IBoostProgress
     public void StopTutorialHand() { }
 }
 
-[NotBuilt("the boost panel")]
-public sealed class EndlessBoostPanelNotBuilt : IEndlessBoostPanel
+[StandIn]
+public sealed class NoEndlessBoostPanel : IEndlessBoostPanel
 {
-    public static readonly EndlessBoostPanelNotBuilt Instance = new();
+    public static readonly NoEndlessBoostPanel Instance = new();
     public void Initialize(bool isTutorial, IReadOnlyList<BoostEndless> offered) { }
     public void ShowOffer(BoostType type) { }
+    public bool HasEntry(BoostType type) => false;
+    public void AddBoost(BoostEndless boost, int id) { }
 }
 
-[NotBuilt("the boost offers")]
-public sealed class BoostReactivateOfferNotBuilt : IBoostReactivateOffer
+[StandIn]
+public sealed class NoBoostReactivateOffer : IBoostReactivateOffer
 {
-    public static readonly BoostReactivateOfferNotBuilt Instance = new();
+    public static readonly NoBoostReactivateOffer Instance = new();
     public void Show(IReadOnlyList<string> icons) { }
+}
+
+/// <summary>What the boost offers record: ads shown or failed per boost, bars earned and spent, named events.</summary>
+public interface IBoostOfferAnalytics
+{
+    void SetBoostShow(BoostType type);
+    void SetBoostFail(BoostType type);
+
+    /// <summary>A resource source (bars earned), e.g. "BoostOffer".</summary>
+    void SetSource(string name, int amount);
+
+    /// <summary>A resource sink (bars spent), e.g. "SkipBoosts", "ReactivateOffer".</summary>
+    void SetSink(string name, int amount);
+
+    void EventValue(string name, int value);
+}
+
+[NotBuilt("the analytics")]
+public sealed class BoostOfferAnalyticsNotBuilt : IBoostOfferAnalytics
+{
+    public static readonly BoostOfferAnalyticsNotBuilt Instance = new();
+    public void SetBoostShow(BoostType type) { }
+    public void SetBoostFail(BoostType type) { }
+    public void SetSource(string name, int amount) { }
+    public void SetSink(string name, int amount) { }
+    public void EventValue(string name, int value) { }
+}
+
+/// <summary>The bar counter the boost offers pay with and into.</summary>
+public interface IBoostBars
+{
+    int Bars { get; }
+
+    /// <summary>Takes <paramref name="amount"/> bars when there are that many; false (nothing taken) otherwise.</summary>
+    bool Spend(int amount);
+
+    /// <summary>Credits <paramref name="amount"/> through <paramref name="count"/> coins flying from a window point.</summary>
+    void Fly(System.Numerics.Vector2 from, int amount, int count);
+}
+
+/// <summary>The save's bars alone (no counter on screen).</summary>
+[StandIn]
+public sealed class SavedBoostBars : IBoostBars
+{
+    public static readonly SavedBoostBars Instance = new();
+    public int Bars => Data.Bars;
+    public bool Spend(int amount) => amount >= 0 && Data.Bars >= amount && Currency.SpendBars(amount);
+    public void Fly(System.Numerics.Vector2 from, int amount, int count) => Currency.Change(CurrencyType.Bar, amount);
+}
+
+/// <summary>The HUD's bar counter.</summary>
+public sealed class CounterBoostBars(Currency bars) : IBoostBars
+{
+    public int Bars => bars.Count;
+    public bool Spend(int amount) => amount >= 0 && bars.Count >= amount && bars.Spend(amount);
+    public void Fly(System.Numerics.Vector2 from, int amount, int count) => bars.SpawnCurrency(from, amount, count);
 }

@@ -20,11 +20,11 @@ public sealed partial class OldBoostPanel : Component
     public const float BlickPause = 5f;
     public const float BlickTime = 1.2f;
 
-    private readonly List<BoostButton> _buttons = [];
+    private readonly List<BoostAdsButton> _buttons = [];
     private Widget? _root;
 
     public IBoostAds Ads { get; set; } = InstantBoostAds.Instance;
-    public IReadOnlyList<BoostButton> Buttons => _buttons;
+    public IReadOnlyList<BoostAdsButton> Buttons => _buttons;
     public Widget? Root => _root;
 
     public void Show(bool shown) => _root?.SetActive(shown);
@@ -85,6 +85,14 @@ public sealed partial class OldBoostPanel : Component
             World.Tweens.Sequence().AppendInterval(BlickPause).Append(sweep).SetLoops(-1).SetTarget(shine);
             yield return Wait.Seconds(BlickGap);
         }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_root is not { Active: true }) return;
+        // The ad's readiness reaches the buttons after all other work of the frame.
+        bool ready = Ads.IsReady;
+        foreach (var button in _buttons) button.FollowAdReadiness(ready);
     }
 
     protected override void OnDestroy()

@@ -5,5 +5,7 @@ public sealed class RewardedBoostAds : IBoostAds
 {
     public static readonly RewardedBoostAds Instance = new();
 
+    public bool IsReady => Ads.RewardedReady;
+
     public void Show(Action<bool> done) => Ads.ShowRewarded(AdPlacements.Boost, done);
 }

@@ -102,7 +102,7 @@ public sealed class LevelServices
     public ISellZoneMarkers SellZone { get; set; } = new LevelSellZoneMarkers();
     public IQuestProgress Quests { get; set; } = NoQuestProgress.Instance;
     public ITutorialHooks Tutorial { get; set; } = TutorialNotBuilt.Instance;
-    public IBoostDrops BoostDrops { get; set; } = BoostDropsNotBuilt.Instance;
+    public IBoostDrops BoostDrops { get; set; } = NoBoostDrops.Instance;
     public ILevelAnalytics Analytics { get; set; } = NoLevelAnalytics.Instance;
     public IReviewPrompt Review { get; set; } = NoReviewPrompt.Instance;
 }
@@ -167,10 +167,10 @@ public sealed class TutorialNotBuilt : ITutorialHooks
     public void StartDamageTutorial() { }
 }
 
-[NotBuilt("the boost pickups")]
-public sealed class BoostDropsNotBuilt : IBoostDrops
+[StandIn]
+public sealed class NoBoostDrops : IBoostDrops
 {
-    public static readonly BoostDropsNotBuilt Instance = new();
+    public static readonly NoBoostDrops Instance = new();
     public void TryGetChance(int maxHealth, Vector3 position, int numberBlock) { }
 }
 

@@ -13,6 +13,11 @@ public sealed record GameOptions
 
     /// <summary>Development builds: a short scripted look at one screen (see <see cref="DevShowcase"/>).</summary>
     public string? Showcase { get; init; }
+    /// <summary>The A/B sample forced for this run (development: "PermanentBoosters" runs the endless boosts); null = drawn.</summary>
+    public string? AbSample { get; init; }
+
+    /// <summary>Development: a boost look the level scene stages after its start (see BoostShowcase); null = none.</summary>
+    public string? BoostShow { get; init; }
 
     /// <summary>The scene to open first instead of the usual one (tests and tools).</summary>
     public string? FirstScene { get; init; }

@@ -46,6 +46,17 @@ public sealed partial class PlayerController
         if (shown != null) BoostBump(shown);
     }
 
+    /// <summary>The timed speed boost's spiked wheels in place of the model's own set, and their trails.</summary>
+    public void ChangeWheelsOnBoost(bool isActive)
+    {
+        if (Models?.currentTruckModel is not { } model) return;
+        model.wheelsHolder?.SetActive(!isActive);
+        model.boostWheelsHolder?.SetActive(isActive);
+        var shown = isActive ? model.boostWheelsHolder : model.wheelsHolder;
+        if (shown != null) BoostBump(shown);
+        model.CheckSpawnTrail(isActive ? model.boostWheelsHolder : model.currentWheel);
+    }
+
     /// <summary>The endless damage boost's head replaces the normal one for the rest of the level.</summary>
     public void ChangeDrillOnBoostEndless()
     {

@@ -155,6 +155,8 @@ public sealed partial class PlayerController : Singleton<PlayerController>, ITru
     /// <summary>Recomputes the drill damage (the lesson's fixed value until the damage lesson is done).</summary>
     public void UpdateDamage()
     {
+        // A bonus taken mid-level reaches the drill here: its state was read once, when it was built.
+        if (DrillUpgrades != null) DrillUpgrades.IsBonusDamage = Data.IsBonusDamage;
         if (Data.IsBonusDamage) DrillBonusLook.UpdateDrillMaterial(true);
         if (!Data.GetTutorialStatus(Data.TutorialType.damage))
         {

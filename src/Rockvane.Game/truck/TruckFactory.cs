@@ -41,7 +41,8 @@ public static class TruckFactory
         if (trucks is { Trucks.Count: > 0 })
         {
             body.SetActive(false);
-            motion = root.AddComponent<TruckMotion>();
+            // The daily speed bonus look of the tracks and wheels.
+            motion = root.AddComponent(new TruckMotion { bonusMaterial = DrillTemplates.BonusMaterial() });
             var modelNode = new Node("TruckModel", root) { LocalPosition = ModelOffset };
             models = modelNode.AddComponent(new TruckModelManager { truckDataList = trucks.Trucks });
         }

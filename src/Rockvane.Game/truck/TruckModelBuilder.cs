@@ -233,6 +233,8 @@ public static class TruckModelBuilder
         spikeNode.AddComponent(new MeshRenderer { Mesh = spikes.ToMesh("TrackSpikes"), Material = new Material(Color.White, "Spikes") });
         spikeNode.SetActive(spikesShown);
         track.Spikes.Add(spikeNode);
+        var pikes = TreadPikes.Attach(track, isRight: side > 0);
+        pikes.Node.SetActive(spikesShown);
     }
 
     /// <summary>A trail template: a soft contact shadow at once, and dust kicked up behind once the trail comes on.</summary>

@@ -20,6 +20,9 @@ public static class UpgradesRig
         var confirm = UpgradeConfirm.Create(hud.Node, hud.Root);
         confirm.Ads = FacadeUpgradeAds.Instance;
         var panel = UpgradePanelBuilder.Build(hud.Node, hud.Root, manager, tutorial, carts: null, confirm);
+        // The cart rows show the tier of new carts, the bar towards the next, and the tier to merge.
+        foreach (var element in panel.upgradeElementsArray)
+            if (element.upgradeType is UpgradeType.AddCart or UpgradeType.MergeCart) UpgradeCartTierLook.Attach(element);
         return new Parts(manager, panel, confirm, tutorial, cosmetics);
     }
 
@@ -49,6 +52,8 @@ public static class UpgradesRig
 
         var panel = parts.Panel;
         foreach (var element in panel.upgradeElementsArray) element.Carts = carts;
+        // Sparks round the truck after each purchase that changes the truck itself.
+        VFXUpgrade.Attach(truck.Node).Listen(panel.upgradeElementsArray);
         // The shown values carry the current truck's percentages.
         panel.Shown += () =>
         {

@@ -27,6 +27,8 @@ public sealed class RecordingBoostPanel : IEndlessBoostPanel
     }
 
     public void ShowOffer(BoostType type) { }
+    public bool HasEntry(BoostType type) => Offered.Contains(type);
+    public void AddBoost(BoostEndless boost, int id) { }
 }
 
 public sealed class RecordingReactivateOffer : IBoostReactivateOffer
@@ -39,6 +41,7 @@ public sealed class RecordingReactivateOffer : IBoostReactivateOffer
 public sealed class PendingBoostAds : IBoostAds
 {
     public Action<bool>? Pending { get; private set; }
+    public bool IsReady => true;
     public void Show(Action<bool> done) => Pending = done;
 }
 
@@ -77,7 +80,7 @@ public sealed class BoostFixture
 
     public T Timed<T>() where T : Boost => Manager.Boosts.OfType<T>().Single();
 
-    public OldBoostPanel.BoostButton Button<T>() where T : Boost =>
+    public BoostAdsButton Button<T>() where T : Boost =>
         Manager.OldBoostPanel!.Buttons.Single(b => b.Boost is T);
 
     public void Step(int frames = 1)

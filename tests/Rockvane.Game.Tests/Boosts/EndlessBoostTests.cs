@@ -107,9 +107,9 @@ public sealed class EndlessBoostTests : DataTestBase
     {
         Data.IsReactivateBoostsOffer = flag;
         Data.PortableBoostsData = portable;
-        var level = new BoostFixture(permanentBoosters: true, level: 3);
+        var level = new BoostFixture(permanentBoosters: true, level: 3); // the level's start offers it
 
-        Assert.Equal(shown, level.Manager.TryShowReactivateBoostOffer());
+        Assert.False(level.Manager.TryShowReactivateBoostOffer()); // once only
         Assert.Equal(flag && !shown, Data.IsReactivateBoostsOffer);
         if (shown) Assert.Equal(["speed", "drill"], level.Offer.Icons!);
         else Assert.Null(level.Offer.Icons);

@@ -14,13 +14,17 @@ public sealed class TimedBoostTests : DataTestBase
         level.StepTo(10);
         button.Root.Click();
 
+        level.StepTo(30);
+        Assert.Equal("0:10", button.Countdown.Text); // 10.5 s left
+        level.StepTo(31);
+        Assert.Equal("0:09", button.Countdown.Text);
         level.StepTo(40);
         Assert.True(level.Manager.IsSpeedBoost);
         Assert.Equal(0.5f, speed.CurrentTime, 1);
         Assert.Equal(0.5f, level.Manager.SpeedCoeff, 5);
         Assert.Equal(0.75f, level.Manager.SpeedOverloadCoeff);
         Assert.False(button.Root.Interactable);
-        Assert.Equal("1", button.Countdown.Text);
+        Assert.Equal("0:00", button.Countdown.Text);
 
         level.StepTo(41);
         Assert.False(speed.IsActive);

@@ -130,7 +130,6 @@ public static class LevelAnalyticsRig
         if (p.Selling.SellAll._sellAllConfirm is { } confirm) confirm.Analytics = selling;
 
         p.Boosts.Analytics = new BoostAnalytics(handler);
-        if (qv != null) p.Boosts.Sample = qv.abTestingManager;
 
         var upgrades = new UpgradeAnalytics(handler);
         foreach (var element in p.Upgrades.Panel.upgradeElementsArray) element.Analytics = upgrades;

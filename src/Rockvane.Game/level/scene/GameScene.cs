@@ -171,8 +171,14 @@ public static class GameScene
         // The saved ore is laid on the truck model's bed when the model is built, and again on every truck change.
         TruckChange.Connect(truck, collector, p.Level, snapshot, p.Upgrades.Panel);
 
-        // The boosts: their looks on the truck, the bed and the chunks lying in the level.
-        boosts.Looks = new LevelBoostLooks { Truck = truck, Collector = collector, Level = p.Manager };
+        // The boosts: their looks on the truck, the bed and the chunks lying in the level; the drops
+        // read the truck and upgrades; the offers pay with the bar counter. Blocks drop pickups.
+        // The boost system follows the player's A/B sample (a development run may force one).
+        IBoostSample sample = session.Options.AbSample is { } forced ? new FixedBoostSample(forced)
+            : session.Sdk?.abTestingManager is { } ab ? ab : FixedBoostSample.Control;
+        boosts.Connect(truck, collector, p.Upgrades.Manager, p.Manager, p.Selling.Sell, p.Gauge, p.Counters.Bars!,
+            sample, session.Options.BoostShow);
+        level.BoostDrops = boosts.Handler!;
 
         // The HUD: the camera follows the truck, the new-cart announcement goes through the HUD root.
         p.Camera.targetTransform = truck.Node;
