@@ -199,5 +199,7 @@ public static class MapScene
         // The daily gifts: the map has no quest panel, so its rewards panel shows the calendar only.
         if (session != null)
             UIPanelRewards.Create(canvas.Node, canvas.Root, session.Rewards, UIPanelRewards.MapButtonAt, inMap: true).Quests = session.Quests;
+        // The garage: its button on the map and its full-screen panel.
+        if (session != null) GarageRig.Build(scene, canvas, map, session);
     }
 }
