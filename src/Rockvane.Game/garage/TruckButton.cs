@@ -16,6 +16,7 @@ public sealed class TruckButton : Component
     public Widget? active, unlocked, locked;
     public Widget? modelHolder;
     public TruckPreview? model;
+    public RawImage? picture;
     public Widget? tutorialHand;
     public bool wasUnlocked;
 

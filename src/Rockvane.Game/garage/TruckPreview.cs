@@ -25,6 +25,10 @@ public sealed class TruckPreview : Component
     /// <summary>Degrees per second about the up axis; 0 stands still.</summary>
     public float rotationSpeed;
 
+    // A still picture is drawn again while the new model's pop-in plays, then left alone.
+    private float _settle;
+    private const float SettleTime = 0.6f;
+
     /// <summary>A stage with its camera and picture; the model comes with <see cref="Show"/>.</summary>
     public static TruckPreview Create(Scene scene, string name, int width, int height, bool live, float rotationSpeed = 0f)
     {
@@ -60,11 +64,17 @@ public sealed class TruckPreview : Component
         holder!.LocalScale = new Vector3(look.garageScale);
         model = built;
         Texture?.Refresh();
+        _settle = SettleTime;
         return built;
     }
 
     protected override void Update()
     {
+        if (_settle > 0f)
+        {
+            _settle -= Time.UnscaledDeltaTime;
+            Texture?.Refresh();
+        }
         if (rotationSpeed == 0f || holder == null) return;
         holder.Rotate(new Vector3(0f, rotationSpeed * Time.DeltaTime, 0f));
     }

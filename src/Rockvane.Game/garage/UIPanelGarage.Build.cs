@@ -30,6 +30,31 @@ public sealed partial class UIPanelGarage
         return garage;
     }
 
+    private RawImage? standPicture;
+
+    /// <summary>
+    /// The 3D pictures: the stand and one thumbnail per model, made when the garage first opens, so a
+    /// map that is only passed through builds no truck models.
+    /// </summary>
+    private void EnsurePreviews()
+    {
+        if (stand != null) return;
+        var scene = Node.Scene!;
+        stand = TruckPreview.Create(scene, "GarageStand", 720, 448, live: true, rotationSpeed);
+        if (standPicture != null) standPicture.Texture = stand.Texture;
+        foreach (var set in truckSetPanels)
+        {
+            var truck = set.truckData!;
+            foreach (var button in set.truckButtons)
+            {
+                var preview = TruckPreview.Create(scene, $"Thumb{truck.id}_{button.id}", (int)ThumbSize.X, (int)ThumbSize.Y, live: false);
+                if (button.picture != null) button.picture.Texture = preview.Texture;
+                button.model = preview;
+                button.SetModel(truck.models[button.id], button.id);
+            }
+        }
+    }
+
     private void Build(Scene scene, Widget root)
     {
         var sheet = root.Add(new Image("GaragePanel") { Color = Sheet, RaycastTarget = true });
@@ -44,11 +69,11 @@ public sealed partial class UIPanelGarage
         barsText.Place(new Vector2(0, 0), new Vector2(150, 60), new Vector2(260, 80), Vector2.Zero);
         closeButton = UiStyle.CloseButton(sheet, CloseButtonName, UiStyle.Orange, size: 120, inset: 26, offset: new Vector2(-30, 40));
 
-        // The stand: the chosen model turning, with its name under it.
-        stand = TruckPreview.Create(scene, "GarageStand", 720, 448, live: true, rotationSpeed);
+        // The stand: the chosen model turning, with its name under it (its picture comes with the first opening).
         var standFrame = sheet.Add(new Image("Stand", Sprites.Rounded) { CornerRadius = 50, Color = Color.Hex("#3D4E85") });
         standFrame.Place(new Vector2(0.5f, 0), new Vector2(0, 180), StandSize, new Vector2(0.5f, 0));
-        stand.CreateImage(standFrame, "StandPicture").Stretch(10, 10, 10, 10);
+        standPicture = standFrame.Add(new RawImage("StandPicture") { RaycastTarget = false });
+        standPicture.Stretch(10, 10, 10, 10);
         truckName = sheet.Add(UiStyle.Term("truckName", "", 72));
         truckName.Place(new Vector2(0.5f, 0), new Vector2(0, 750), new Vector2(900, 100), new Vector2(0.5f, 0));
         truckName.AutoSize = true;
@@ -160,8 +185,8 @@ public sealed partial class UIPanelGarage
         var button = card.Add(new Button(TruckButton.ButtonName(truck.id, m), Sprites.Rounded) { CornerRadius = 30 });
         button.Style(Color.Hex("#C9D6F5"), 6, UiStyle.Ink, bevel: 8);
         button.Place(new Vector2(0.5f, 0), new Vector2(x, 90), ThumbSize, new Vector2(0.5f, 0));
-        var preview = TruckPreview.Create(scene, $"Thumb{truck.id}_{m}", (int)ThumbSize.X, (int)ThumbSize.Y, live: false);
-        preview.CreateImage(button, "picture").Stretch(6, 6, 6, 6);
+        var picture = button.Add(new RawImage("picture") { RaycastTarget = false });
+        picture.Stretch(6, 6, 6, 6);
         var active = button.Add(new Image("active", Sprites.Check) { RaycastTarget = false });
         active.Place(new Vector2(1, 0), new Vector2(10, -10), new Vector2(80, 80), new Vector2(1, 0));
         var locked = button.Add(new Image("locked", Sprites.Lock) { RaycastTarget = false });
@@ -170,6 +195,6 @@ public sealed partial class UIPanelGarage
         var hand = button.Add(new Image("hand", Sprites.Hand) { RaycastTarget = false });
         hand.Place(new Vector2(0.5f, 1), new Vector2(40, 120), new Vector2(150, 150), new Vector2(0.5f, 1));
         hand.Active = false;
-        return Node.AddComponent(new TruckButton { button = button, model = preview, active = active, locked = locked, unlocked = unlocked, tutorialHand = hand, id = m });
+        return Node.AddComponent(new TruckButton { button = button, picture = picture, active = active, locked = locked, unlocked = unlocked, tutorialHand = hand, id = m });
     }
 }

@@ -57,6 +57,7 @@ public sealed partial class UIPanelGarage : UIPanel
     public override void Show()
     {
         if (panel == null || IsShown) return;
+        EnsurePreviews();
         Analytics.DesignEvent(GarageEvents.Show);
         scrollRect?.ScrollToStart();
         panel.Active = true;

@@ -77,10 +77,12 @@ public sealed partial class UIPanelTutorial
         MoveHand2D(Upgrades.upgradeElements[type].buyButton ?? row);
     }
 
+    // The sheet the lesson opened closes again, so the player's next hold drives.
     private void RowBack(UpgradeType type)
     {
         Back(Row(type));
         EndRowPulse();
+        Upgrades?.Hide();
     }
 
     private void StepDone(Data.TutorialType step, UpgradeType? upgrade = null)

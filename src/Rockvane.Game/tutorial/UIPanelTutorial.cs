@@ -103,8 +103,23 @@ public sealed partial class UIPanelTutorial : Component
         StopCapacityTutotial();
         StopMergeCartTutorial();
         StopDamageTutotial();
+        // Lessons that had not begun end too: all of them count as done.
+        bool damageWasOpen = !IsDone(Data.TutorialType.damage);
+        foreach (var step in LevelSteps) Data.SetTutorialStatus(step, true);
+        if (damageWasOpen) FinishTutorial();
+        HideHand();
+        FadeOut();
+        if (Truck != null) Truck.CanMove = true;
+        Collector?.UpdateMaxChunks();
+        Truck?.UpdateDamage();
         SetActiveUpgrades();
     }
+
+    private static readonly Data.TutorialType[] LevelSteps =
+    [
+        Data.TutorialType.move, Data.TutorialType.buyCart, Data.TutorialType.sell, Data.TutorialType.capacity,
+        Data.TutorialType.damage, Data.TutorialType.speed, Data.TutorialType.mergeCart,
+    ];
 
     public static bool IsDone(Data.TutorialType step) => Data.GetTutorialStatus(step);
 

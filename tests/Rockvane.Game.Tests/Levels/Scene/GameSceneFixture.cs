@@ -20,13 +20,13 @@ internal sealed class GameSceneFixture
     public Collector Collector => World.FindObjectOfType<Collector>()!;
     public CartManager Carts => World.FindObjectOfType<CartManager>()!;
 
-    public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false, IAudioService? audio = null, string? dataDir = null, string? language = null, bool dev = false)
+    public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false, IAudioService? audio = null, string? dataDir = null, string? language = null, bool dev = false, string scene = Scenes.Game)
     {
         DataDir = dataDir ?? WriteSave(ints, strings, language);
         World = new World(audio == null ? null : new Engine.Services { Audio = audio }, seed: 7) { RethrowExceptions = true };
         Session = GameBootstrap.Start(World, new GameOptions { DataDir = DataDir, Headless = true, Autoplay = autoplay, Seed = 7, Dev = dev });
         // The boot scene routes a fresh or in-progress save to the level behind the loading screen.
-        for (int f = 0; f < 10 * 60 && World.ActiveScene.Name != Scenes.Game; f++) World.Step(1 / 60f);
+        for (int f = 0; f < 10 * 60 && World.ActiveScene.Name != scene; f++) World.Step(1 / 60f);
         Manager = World.FindObjectOfType<LevelManager>()!;
     }
 
