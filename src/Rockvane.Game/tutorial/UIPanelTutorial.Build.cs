@@ -61,7 +61,8 @@ public sealed partial class UIPanelTutorial
     private static Widget Card(Widget layer, string name, string term)
     {
         var card = layer.Add(new Image(name, Sprites.Rounded) { CornerRadius = 44, RaycastTarget = false }.Style(UiStyle.Panel, 8, UiStyle.Ink, bevel: 10));
-        card.Place(new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(900, 260), new Vector2(0.5f, 0));
+        // Right of the capacity gauge, which some lessons lift beside it.
+        card.Place(new Vector2(0.5f, 0), new Vector2(80, 560), new Vector2(820, 260), new Vector2(0.5f, 0));
         var label = card.Add(UiStyle.Term("text", term, 58));
         label.Color = UiStyle.Ink;
         label.OutlineWidth = 0f;

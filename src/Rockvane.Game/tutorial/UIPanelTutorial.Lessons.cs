@@ -25,14 +25,18 @@ public sealed partial class UIPanelTutorial
     private bool _holdLessonCapacity = IsDone(Data.TutorialType.buyCart) && !IsDone(Data.TutorialType.capacity);
     private bool _sellLifted;
 
-    /// <summary>Each control is shown exactly while its lesson is done.</summary>
+    // A relaunch into the sell lesson with nothing in the bed would hold the truck with nothing to
+    // sell: the lesson waits until the bed has ore.
+    private bool _sellPending;
+
+    /// <summary>Each control is shown exactly while its lesson is done, or while that lesson runs (one may have begun earlier in the scene's start).</summary>
     public void SetActiveUpgrades()
     {
-        SetActive(Row(UpgradeType.Capacity), IsDone(Data.TutorialType.capacity));
-        SetActive(Row(UpgradeType.Damage), IsDone(Data.TutorialType.damage));
+        SetActive(Row(UpgradeType.Capacity), IsDone(Data.TutorialType.capacity) || IsUpgradeLesson(UpgradeType.Capacity));
+        SetActive(Row(UpgradeType.Damage), IsDone(Data.TutorialType.damage) || IsUpgradeLesson(UpgradeType.Damage));
         SetActive(Row(UpgradeType.Speed), IsDone(Data.TutorialType.speed));
-        SetActive(Row(UpgradeType.AddCart), IsDone(Data.TutorialType.buyCart));
-        SetActive(Row(UpgradeType.MergeCart), IsDone(Data.TutorialType.mergeCart));
+        SetActive(Row(UpgradeType.AddCart), IsDone(Data.TutorialType.buyCart) || IsUpgradeLesson(UpgradeType.AddCart));
+        SetActive(Row(UpgradeType.MergeCart), IsDone(Data.TutorialType.mergeCart) || IsUpgradeLesson(UpgradeType.MergeCart));
     }
 
     /// <summary>The sell button may show (by its own rule) once the sell lesson is done, and during it.</summary>
@@ -43,6 +47,11 @@ public sealed partial class UIPanelTutorial
 
     private void UpdateLevel()
     {
+        if (_sellPending && Collector is { CurrentChunksCount: > 0 })
+        {
+            _sellPending = false;
+            StartSellTutorial();
+        }
         if (Running == Data.TutorialType.move && Truck is { Moving: true }) StopMoveTutotial();
         // The sell button comes and goes with the train; whenever it is on during its lesson it is lifted and pulses.
         if (Running == Data.TutorialType.sell && SellButton is { IsShown: true } sell && !_sellLifted)
@@ -157,6 +166,11 @@ public sealed partial class UIPanelTutorial
     public void StartSellTutorial()
     {
         if (IsDone(Data.TutorialType.sell) || Running != null) return;
+        if (Collector is { CurrentChunksCount: 0, collectingChunks.Count: 0 })
+        {
+            _sellPending = true;
+            return;
+        }
         Log.Info("Start sell tutorial");
         Begin(Data.TutorialType.sell);
         FadeIn();

@@ -86,22 +86,25 @@ public sealed class TutorialSceneTests : DataTestBase
         Assert.Equal(0, game.World.ExceptionCount);
     }
 
-    // What a relaunch resumes at, and which controls show meanwhile.
+    // What a relaunch resumes at, and which controls show meanwhile. The run resumes a quarter in,
+    // with ore in the bed or none; the sell lesson waits for ore rather than hold an empty truck.
     [Theory]
-    [InlineData("", Data.TutorialType.move)]
-    [InlineData("move", Data.TutorialType.buyCart)]
-    [InlineData("move,buyCart", Data.TutorialType.sell)]
-    [InlineData("move,buyCart,sell", Data.TutorialType.capacity)]
-    [InlineData("move,buyCart,sell,capacity", Data.TutorialType.damage)]
-    [InlineData("move,buyCart,sell,capacity,damage", null)]
-    public void A_relaunch_resumes_at_the_first_lesson_not_done(string done, Data.TutorialType? expected)
+    [InlineData("", true, Data.TutorialType.move)]
+    [InlineData("move", true, Data.TutorialType.buyCart)]
+    [InlineData("move,buyCart", true, Data.TutorialType.sell)]
+    [InlineData("move,buyCart", false, null)]
+    [InlineData("move,buyCart,sell", true, Data.TutorialType.capacity)]
+    [InlineData("move,buyCart,sell,capacity", true, Data.TutorialType.damage)]
+    [InlineData("move,buyCart,sell,capacity,damage", true, null)]
+    public void A_relaunch_resumes_at_the_first_lesson_not_done(string done, bool ore, Data.TutorialType? expected)
     {
-        var ints = new Dictionary<string, int>();
+        var ints = new Dictionary<string, int> { ["ClearedBlocks"] = 9 };
         foreach (var step in done.Split(',', StringSplitOptions.RemoveEmptyEntries)) ints["Tutorial" + step] = 1;
-        var game = new GameSceneFixture(ints);
+        var game = new GameSceneFixture(ints, strings: new() { ["LastClearedBlock"] = "0,0,3", ["Carts"] = "0,", ["CollectorChunks"] = ore ? "10,0,0" : "0,0,0" });
         game.Run(0.2f);
         var lessons = Lessons(game);
         Assert.Equal(expected, lessons.Running);
+        Assert.Equal(expected is null or Data.TutorialType.move, game.Truck.CanMove);
         // Each row shows while its lesson is done or running.
         Assert.Equal(done.Contains("buyCart") || expected == Data.TutorialType.buyCart, Row(game, UpgradeType.AddCart)!.Active);
         Assert.Equal(done.Contains("capacity") || expected == Data.TutorialType.capacity, Row(game, UpgradeType.Capacity)!.Active);
@@ -182,6 +185,23 @@ public sealed class TutorialSceneTests : DataTestBase
         player.Tap("SellAllButton");
         Assert.Null(lessons.Running);
         Assert.Equal([TutorialEvents.State(5), TutorialEvents.State(7)], analytics.Events);
+    }
+
+    [Fact]
+    public void A_relaunch_with_two_carts_gives_the_merge_lesson_with_its_row_and_never_again()
+    {
+        var ints = new Dictionary<string, int> { ["Upgrade3"] = 2 };
+        foreach (var step in new[] { "move", "buyCart", "sell", "capacity", "damage", "speed" }) ints["Tutorial" + step] = 1;
+        var game = new GameSceneFixture(ints, strings: new() { ["Carts"] = "0,0," });
+        var player = new ScenePlayer(game.World);
+        player.Seconds(1.5f);
+        var lessons = Lessons(game);
+        Assert.Equal(Data.TutorialType.mergeCart, lessons.Running);
+        Assert.True(Row(game, UpgradeType.MergeCart)!.Active);
+        player.Tap("UpgradeMergeCart");
+        Assert.Null(lessons.Running);
+        Assert.True(Data.GetTutorialStatus(Data.TutorialType.mergeCart));
+        Assert.True(game.Truck.CanMove);
     }
 
     [Theory]
