@@ -45,8 +45,11 @@ public sealed partial class UIPanelTutorial
     private Widget? Row(UpgradeType type) =>
         Upgrades != null && Upgrades.upgradeElements.TryGetValue(type, out var e) ? e.row : null;
 
+    private int _levelFrames;
+
     private void UpdateLevel()
     {
+        if (_levelFrames <= 2) _levelFrames++;
         if (_sellPending && Collector is { CurrentChunksCount: > 0 })
         {
             _sellPending = false;

@@ -18,7 +18,8 @@ public sealed partial class UIPanelTutorial : ITutorialHooks, ICartTutorial, IBu
 
     // The sell-all button: its lesson waits for the damage lesson and for any other lesson to end.
     bool ISellAllTutorial.IsDone => Data.Level > 1 || IsDone(Data.TutorialType.sellAllButton);
-    bool ISellAllTutorial.IsReady => IsDone(Data.TutorialType.damage) && (Running == null || Running == Data.TutorialType.sellAllButton);
+    // It also waits for the truck to stand where the run resumes: the first frames read a progress of 0.
+    bool ISellAllTutorial.IsReady => _levelFrames > 2 && IsDone(Data.TutorialType.damage) && (Running == null || Running == Data.TutorialType.sellAllButton);
     void ISellAllTutorial.Start() => StartSellAllTutorial();
     void ISellAllTutorial.Stop() => StopSellAllTutotial();
     void ISellAllTutorial.MarkDone() => Data.SetTutorialStatus(Data.TutorialType.sellAllButton, true);
