@@ -144,7 +144,11 @@ public sealed class HostProcessTests : IDisposable
     {
         string shot = Path.Combine(_dir, "shots", "x.png");
         string report = Path.Combine(_dir, "w.json");
-        var result = Run(["--frames", "200", "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(_dir, "data")]);
+        // The first level's lessons are behind this player, so no lesson darkens the scene.
+        string data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"version":1,"ints":{"0.2_Tutorialdamage":1},"floats":{},"strings":{}}""");
+        var result = Run(["--frames", "200", "--screenshot", shot, "--report", report, "--data-dir", data]);
         Assert.True(result.ExitCode == 0, result.Stderr);
         Assert.True(File.Exists(shot), "no screenshot written");
         AssertReport(report, 200, "first_frame_ms", "first_level_frame_ms", "update_ms_paced", "draw_calls");

@@ -33,6 +33,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private RlMaterial _material;
     private readonly List<EngineCamera> _cameras = [];
+    private readonly List<EngineCamera> _all = [];
+    private readonly RenderTargets _targets = new();
     private readonly List<Lighting> _lights = [];
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<TransparentDraw> _transparent = [];
@@ -76,6 +78,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int TrianglesLastFrame { get; private set; }
     public GpuMeshCache Meshes => _meshes;
 
+    /// <summary>The off-screen pictures cameras draw into (the UI shows them).</summary>
+    public RenderTargets Targets => _targets;
+
     /// <summary>Off: every renderer is its own draw (for measuring what merging saves, and for cache tests).</summary>
     public bool Merging { get; set; } = true;
 
@@ -91,16 +96,26 @@ public sealed unsafe class SceneRenderer : IDisposable
         _world = world;
         _meshes.BeginFrame();
         _cameras.Clear();
+        _all.Clear();
         _lights.Clear();
         _renderers.Clear();
-        world.CollectActive(_cameras);
+        world.CollectActive(_all);
         world.CollectActive(_lights);
         world.CollectActive(_renderers);
-        SortByDepth(_cameras);
         DrawnLastFrame = 0;
         CulledLastFrame = 0;
         DrawCallsLastFrame = 0;
         TrianglesLastFrame = 0;
+        // Cameras with a picture of their own draw into it first; the rest draw the screen.
+        bool anyTarget = false;
+        for (int i = 0; i < _all.Count; i++)
+        {
+            if (_all[i].TargetTexture == null) _cameras.Add(_all[i]);
+            else anyTarget = true;
+        }
+        SortByDepth(_cameras);
+        if (anyTarget) DrawTargets();
+        _targets.EndFrame();
 
         if (_cameras.Count == 0)
         {
@@ -114,6 +129,25 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         float aspect = width / (float)Math.Max(1, height);
         for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], aspect, sky: i == 0);
+    }
+
+    private void DrawTargets()
+    {
+        MergeStatic();
+        BuildParticles();
+        for (int i = 0; i < _all.Count; i++)
+        {
+            var camera = _all[i];
+            var texture = camera.TargetTexture;
+            if (texture == null) continue;
+            var target = _targets.Acquire(texture);
+            if (!texture.NeedsDraw) continue;
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(ToRl(camera.Background));
+            DrawCamera(camera, texture.Width / (float)texture.Height, sky: false);
+            Raylib.EndTextureMode();
+            texture.DrawnVersion = texture.Version;
+        }
     }
 
     private void MergeStatic()
@@ -326,6 +360,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _targets.Dispose();
         for (int i = 0; i < _dynamicGpu.Length; i++) _dynamicGpu[i].Dispose();
         for (int i = 0; i < _particleGpu.Length; i++) _particleGpu[i].Dispose();
         for (int i = 0; i < _staticGpu.Count; i++) _staticGpu[i].Dispose();

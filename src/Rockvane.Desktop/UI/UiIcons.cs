@@ -44,6 +44,7 @@ internal static class UiIcons
             case Sprites.Vibro: Vibro(); return true;
             case Sprites.VibroOff: VibroOff(); return true;
             case Sprites.Arrow: Arrow(); return true;
+            case Sprites.Hand: Hand(); return true;
             default: return sprite.StartsWith("smoke_", StringComparison.Ordinal) && Smoke(sprite);
         }
     }
@@ -308,5 +309,22 @@ internal static class UiIcons
         Rimline([V(8, 38), V(54, 38), V(54, 16), V(92, 50), V(54, 84), V(54, 62), V(8, 62)], 0x1B3A66);
         Fill([V(8, 38), V(58, 38), V(58, 62), V(8, 62)], 0xFFFFFF);
         Fill([V(54, 16), V(92, 50), V(54, 84)], 0xFFFFFF);
+    }
+
+    // A pointing hand, fingertip at the top centre: rim first, then the skin over it.
+    private static void Hand()
+    {
+        HandShape(0x5A3A1E, 10f);
+        HandShape(0xFFD9B3, 0f);
+    }
+
+    private static void HandShape(uint rgb, float grow)
+    {
+        Seg(46, 12, 46, 58, 18 + grow, rgb);
+        Seg(60, 50, 60, 62, 16 + grow, rgb);
+        Seg(72, 54, 72, 66, 15 + grow, rgb);
+        Seg(34, 66, 22, 52, 14 + grow, rgb);
+        Disc(56, 74, 22 + grow * 0.5f, rgb);
+        Seg(40, 64, 76, 64, 22 + grow, rgb);
     }
 }

@@ -51,6 +51,8 @@ public sealed class UiRenderer : IDisposable
         _worldTexts.Draw(world, _font, screenWidth, screenHeight);
         _scissorDepth = 0;
         for (int i = 0; i < canvases.Count; i++) DrawTree(canvases[i].Root, 1f, false);
+        // Lifted widgets draw over every canvas, with the opacity and grey of their ancestors.
+        for (int i = 0; i < canvases.Count; i++) DrawLifted(canvases[i].Root, 1f, false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         UiPaint.Alpha = 1f;
@@ -64,9 +66,22 @@ public sealed class UiRenderer : IDisposable
         for (int i = 0; i < w.ChildCount; i++) CollectText(w.GetChild(i));
     }
 
-    private void DrawTree(Widget w, float parentAlpha, bool parentGrey)
+    private void DrawLifted(Widget w, float parentAlpha, bool parentGrey)
     {
         if (!w.Active) return;
+        if (w.OverrideSorting)
+        {
+            DrawTree(w, parentAlpha, parentGrey, lifted: true);
+            return;
+        }
+        float alpha = parentAlpha * w.Alpha;
+        bool grey = parentGrey || (w is Button b && b.IsGreyed);
+        for (int i = 0; i < w.ChildCount; i++) DrawLifted(w.GetChild(i), alpha, grey);
+    }
+
+    private void DrawTree(Widget w, float parentAlpha, bool parentGrey, bool lifted = false)
+    {
+        if (!w.Active || w.OverrideSorting && !lifted) return;
         float alpha = parentAlpha * w.Alpha;
         if (alpha <= 0.002f) return;
         bool grey = parentGrey || (w is Button b && b.IsGreyed);
@@ -96,7 +111,17 @@ public sealed class UiRenderer : IDisposable
             case UiImage img: DrawImage(img, r); break;
             case Label label: UiTextPainter.Draw(label, _font); break;
             case Slider s: DrawSlider(s, r); break;
+            case RawImage raw: DrawRaw(raw, r); break;
         }
+    }
+
+    // A camera's picture, flipped: GL pictures start at the bottom row.
+    private static void DrawRaw(RawImage raw, UIRect r)
+    {
+        if (raw.Texture == null || r.Width <= 0 || r.Height <= 0) return;
+        if (!Rockvane.Desktop.Rendering.RenderTargets.TryGet(raw.Texture, out var picture)) return;
+        var source = new Rectangle(0, 0, picture.Width, -picture.Height);
+        Raylib.DrawTexturePro(picture, source, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, UiPaint.C(raw.Color));
     }
 
     // ---- images ----

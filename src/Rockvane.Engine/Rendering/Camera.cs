@@ -29,8 +29,25 @@ public sealed class Camera : Component
     /// <summary>Higher depth draws later (on top).</summary>
     public int Depth { get; set; }
 
+    /// <summary>
+    /// When set, the camera draws into this picture instead of the screen, cleared to
+    /// <see cref="Background"/> (its alpha kept) with no sky gradient.
+    /// </summary>
+    public RenderTexture? TargetTexture { get; set; }
+
     /// <summary>The camera used for world-to-screen when nobody says which.</summary>
-    public static Camera? Main => World.Current?.FindObjectOfType<Camera>();
+    public static Camera? Main
+    {
+        get
+        {
+            // A camera that draws into a picture (a menu preview) is never the screen's.
+            var first = World.Current?.FindObjectOfType<Camera>();
+            if (first == null || first.TargetTexture == null) return first;
+            foreach (var camera in World.Current!.FindObjectsOfType<Camera>())
+                if (camera.TargetTexture == null) return camera;
+            return null;
+        }
+    }
 
     public Matrix4x4 ViewMatrix
     {

@@ -33,6 +33,9 @@ public static class Sprites
     public const string VibroOff = "vibro_off";
     public const string Arrow = "arrow";
 
+    /// <summary>A hand pointing up with its index finger (lessons point with it).</summary>
+    public const string Hand = "hand";
+
     /// <summary>The frames of a puff of smoke that rises and thins, in playing order.</summary>
     public static readonly string[] SmokeFrames = ["smoke_0", "smoke_1", "smoke_2", "smoke_3", "smoke_4", "smoke_5", "smoke_6", "smoke_7"];
 

@@ -105,8 +105,14 @@ public sealed class UISystem
     public Widget? Raycast(Vector2 screenPoint) => RaycastIn(CanvasesInDrawOrder(), screenPoint);
 
     // Routing collects the canvases once per frame and reuses them for every hit test of the frame.
+    // Lifted widgets sit above every canvas, so they are asked first; the normal pass skips them.
     private Widget? RaycastIn(IReadOnlyList<UICanvas> canvases, Vector2 screenPoint)
     {
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var hit = HitTestLifted(canvases[i].Root, screenPoint);
+            if (hit != null) return hit;
+        }
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var hit = HitTest(canvases[i].Root, screenPoint);
@@ -115,9 +121,21 @@ public sealed class UISystem
         return null;
     }
 
-    private static Widget? HitTest(Widget w, Vector2 p)
+    private static Widget? HitTestLifted(Widget w, Vector2 p)
     {
         if (!w.Active) return null;
+        if (w.OverrideSorting) return HitTest(w, p, lifted: true);
+        for (int i = w.ChildCount - 1; i >= 0; i--)
+        {
+            var hit = HitTestLifted(w.GetChild(i), p);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private static Widget? HitTest(Widget w, Vector2 p, bool lifted = false)
+    {
+        if (!w.Active || w.OverrideSorting && !lifted) return null;
         for (int i = w.ChildCount - 1; i >= 0; i--)
         {
             var hit = HitTest(w.GetChild(i), p);

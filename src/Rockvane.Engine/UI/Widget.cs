@@ -43,6 +43,12 @@ public class Widget
     /// <summary>Multiplies into every descendant's opacity: fading a panel fades all of it.</summary>
     public float Alpha { get; set; } = 1f;
 
+    /// <summary>
+    /// Lifted above every canvas: the widget and its children draw after all canvases and take presses
+    /// first, while keeping their place in the layout (a lesson lifts one control over its dark layer).
+    /// </summary>
+    public bool OverrideSorting { get; set; }
+
     // ---- tree ----
 
     /// <summary>Appends a child (moving it from its old parent) and returns it, for building trees inline.</summary>

@@ -31,7 +31,8 @@ public static class MapScene
     public static MonoMap Build(Scene scene, int baseLevelCount, AutoplayPlayer? autoplay = null, GameSession? session = null)
     {
         // The built-in player starts the next level from here as a person would: with the map's buttons.
-        if (autoplay != null) autoplay.Policy = new PressWhatShows(session);
+        // Each part of the map adds what it asks of the built-in player to this one policy.
+        if (autoplay != null) autoplay.Policy = new MapAutoplayPolicy(session);
         if (autoplay != null)
             foreach (var name in AutoplayButtons)
                 if (!autoplay.WantedButtons.Contains(name)) autoplay.WantedButtons.Add(name);
@@ -89,7 +90,7 @@ public static class MapScene
 
         mapNode.AddComponent(new MapTapHandler { Map = map, Camera = camera });
         // The built-in player also taps an open wonder tile, so the wonders get played.
-        if (autoplay != null) autoplay.Policy = new WonderMapAutoplay(map, camera, session);
+        if (autoplay?.Policy is MapAutoplayPolicy mapPolicy) mapPolicy.FieldTaps = new WonderMapAutoplay(map, camera);
         BuildHud(scene, map, session);
         GlobalVignette.Create(scene);
         map.OpenMap();
@@ -208,5 +209,7 @@ public static class MapScene
         // The daily gifts: the map has no quest panel, so its rewards panel shows the calendar only.
         if (session != null)
             UIPanelRewards.Create(canvas.Node, canvas.Root, session.Rewards, UIPanelRewards.MapButtonAt, inMap: true).Quests = session.Quests;
+        // The garage: its button on the map and its full-screen panel.
+        if (session != null) GarageRig.Build(scene, canvas, map, session);
     }
 }

@@ -174,15 +174,20 @@ public sealed partial class Collector : Singleton<Collector>, IChunkCollector, I
     public void UpdateMaxChunks()
     {
         var tutorial = Services.Tutorial;
-        if (!tutorial.IsBuyCartDone) maxChunks = tutorial.TutorialCapacity;
-        else
+        maxChunks = tutorial.IsBuyCartDone ? UpgradedCapacity : tutorial.TutorialCapacity;
+        UpdateUICapacity();
+    }
+
+    /// <summary>The capacity outside the lesson: the upgrade, the daily bonus, the endless boost and the truck.</summary>
+    public int UpgradedCapacity
+    {
+        get
         {
             var source = Services.Capacity;
             var boosts = Services.Boosts;
-            maxChunks = CollectorRules.Capacity(source.UpgradeValue, source.TruckPercent, Data.IsBonusCapacity,
+            return CollectorRules.Capacity(source.UpgradeValue, source.TruckPercent, Data.IsBonusCapacity,
                 boosts.IsCapacityBoostEndless, boosts.CapacityCoeff);
         }
-        UpdateUICapacity();
     }
 
     /// <summary>Refreshes the overload marker, the alarm and the gauge.</summary>

@@ -44,7 +44,6 @@ public static class SellingRig
         parts.Carts.playerController = truck;
         parts.Carts.Collector = collector;
         parts.Carts.RunSnapshot = level;
-        collector.Services.Tutorial = new FirstCartLesson(parts.Carts, collector);
         parts.SellAll._sellAllConfirm!.Ads = ads;
         parts.Watch.Collector = collector;
         parts.Watch.Truck = truck;
@@ -61,13 +60,14 @@ public static class SellingRig
         public CartManager? Carts;
         public Collector? Collector;
         public PlayerController? Truck;
+        public ISellButtonGate Gate { get; set; } = OpenSellGate.Instance;
 
         protected override void LateUpdate()
         {
             if (Collector == null) return;
             // A press keeps its button until the run it starts takes over.
             if (Sell != null && Carts != null)
-                Sell.SetWanted(Carts.SellButtonWanted(Carts.IsBonusLevel) || Sell.IsPressing && !Carts.isSell);
+                Sell.SetWanted(Gate.SellButtonAllowed && (Carts.SellButtonWanted(Carts.IsBonusLevel) || Sell.IsPressing && !Carts.isSell));
             if (SellAll == null) return;
             float progress = (float)(Truck?.pathFollower?.Percent ?? 0);
             SellAll.UpdateVisibility(Collector.CurrentChunksCount, Collector.maxChunks, progress);

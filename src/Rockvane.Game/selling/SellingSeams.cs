@@ -69,9 +69,26 @@ public interface ISellAllAds : IInterstitialPause
 public interface ISellAllTutorial
 {
     bool IsDone { get; }
+
+    /// <summary>False while the button must wait (the level's earlier lessons are not over).</summary>
+    bool IsReady => true;
+
     void Start();
     void Stop();
     void MarkDone();
+}
+
+/// <summary>Whether the sell button may show at all (the lessons hold it back until theirs).</summary>
+public interface ISellButtonGate
+{
+    bool SellButtonAllowed { get; }
+}
+
+[StandIn]
+public sealed class OpenSellGate : ISellButtonGate
+{
+    public static readonly OpenSellGate Instance = new();
+    public bool SellButtonAllowed => true;
 }
 
 /// <summary>The truck as trigger relays see it: which volumes are its, and whether it drives.</summary>

@@ -98,6 +98,12 @@ public sealed class UISellAllButton : Component
     public void UpdateVisibility(int chunks, int capacity, float levelProgress)
     {
         bool wanted = IsWanted(chunks, capacity);
+        // Before the level's lessons are over the button waits off screen.
+        if (!Tutorial.IsReady && !IsTutorial)
+        {
+            if (_shown) Hide();
+            return;
+        }
         if (Tutorial.IsDone || levelProgress <= TutorialProgress)
         {
             if (wanted && !_shown) Show();

@@ -16,6 +16,9 @@ public sealed partial class PlayerController : Singleton<PlayerController>, ITru
     public SplineFollower? pathFollower;
     public GrinderTrigger? GrinderTrigger;
 
+    /// <summary>The lesson's damage per hit, used until the damage lesson is done (the tutorial sets it).</summary>
+    public float tutorialDamage = TutorialDamage;
+
     /// <summary>Percent of an upgrade value a daily-reward bonus adds.</summary>
     public float bonusPercent = 15f;
 
@@ -160,7 +163,7 @@ public sealed partial class PlayerController : Singleton<PlayerController>, ITru
         if (Data.IsBonusDamage) DrillBonusLook.UpdateDrillMaterial(true);
         if (!Data.GetTutorialStatus(Data.TutorialType.damage))
         {
-            damage = TutorialDamage;
+            damage = tutorialDamage;
             if (DrillUpgrades != null) DrillUpgrades.Damage = damage;
             return;
         }

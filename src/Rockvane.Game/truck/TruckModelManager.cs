@@ -34,6 +34,9 @@ public sealed class TruckModelManager : Component
         foreach (var truck in truckDataList)
             if (!TruckDataDictionary.TryAdd(truck.id, truck))
                 throw new InvalidOperationException($"Two trucks have the id {truck.id}.");
+        // The starter is always owned, and a saved choice of a locked truck or model falls back to it.
+        if (TruckDataDictionary.ContainsKey(TruckIds.Starter) && Data.GetTruckLevel(TruckIds.Starter) < 0) Data.SetTruckLevel(TruckIds.Starter, 0);
+        if (TruckDataDictionary.Count > 0) TruckSelection.Validate(TruckDataDictionary);
         currentTrackData = SelectedTruck();
         UpdateParameters();
     }
@@ -47,6 +50,7 @@ public sealed class TruckModelManager : Component
     /// <summary>Rebuilds the truck from the saved choice (<see cref="Data.TruckSetId"/>, <see cref="Data.TruckId"/>).</summary>
     public void ChangeModel()
     {
+        if (TruckDataDictionary.Count > 0) TruckSelection.Validate(TruckDataDictionary);
         // The first build has nothing to save: the bed is still empty, and saving it then would wipe
         // the snapshot that the new model's bed is about to be filled from.
         if (currentTruckModel != null) onBeforeModelChange?.Invoke();

@@ -12,7 +12,7 @@ public sealed class LevelAnalyticsSceneTests : DataTestBase
     private static readonly Dictionary<string, int> Level2 = new() { ["Level"] = 2, ["Bars"] = 250 };
 
     // The lessons behind the carts are done and one cart follows, so the sell button shows.
-    private static readonly Dictionary<string, int> Level2WithCart = new(Level2) { ["TutorialbuyCart"] = 1, ["Tutorialdamage"] = 1, ["TutorialsellAllButton"] = 1 };
+    private static readonly Dictionary<string, int> Level2WithCart = new(Level2) { ["Tutorialmove"] = 1, ["TutorialbuyCart"] = 1, ["Tutorialsell"] = 1, ["Tutorialcapacity"] = 1, ["Tutorialdamage"] = 1, ["TutorialsellAllButton"] = 1 };
 
     /// <summary>
     /// Level 2 started with 250 bars, one press of the sell button, then the level is won (the

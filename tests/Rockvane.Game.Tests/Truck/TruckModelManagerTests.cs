@@ -36,12 +36,21 @@ public sealed class TruckModelManagerTests : DataTestBase
         Assert.Equal(0f, manager.AddParameter(UpgradeType.AddCart));
     }
 
-    [Fact]
-    public void A_locked_truck_adds_its_level_zero_percentages_not_negative_ones()
+    // A choice the save cannot drive (a locked truck, a model above the truck's tier, no such truck) lands on 0 / 0.
+    [Theory]
+    [InlineData(1, 0, -1)]
+    [InlineData(1, 1, 4)]
+    [InlineData(55, 0, 0)]
+    public void A_saved_choice_that_is_not_unlocked_falls_back_to_the_starter(int truck, int model, int level)
     {
-        Data.TruckSetId = 1;
+        Data.TruckSetId = truck;
+        Data.TruckId = model;
+        Data.SetTruckLevel(1, level);
         var (_, manager) = Place(Garage);
-        Assert.Equal(10f, manager.addParameters[UpgradeType.Damage]);
+        Assert.Same(Garage[0], manager.currentTrackData);
+        Assert.Equal((0, 0), (Data.TruckSetId, Data.TruckId));
+        Assert.Equal(0, Data.GetTruckLevel(0));
+        Assert.True(LogLines.Contains($"The saved truck {truck}/{model} is not unlocked"));
     }
 
     [Fact]
@@ -77,12 +86,4 @@ public sealed class TruckModelManagerTests : DataTestBase
         Assert.Throws<InvalidOperationException>(() => s.Add(node));
     }
 
-    [Fact]
-    public void An_unknown_saved_truck_falls_back_to_the_first_with_one_error()
-    {
-        Data.TruckSetId = 55;
-        var (_, manager) = Place(Garage);
-        Assert.Same(Garage[0], manager.currentTrackData);
-        Assert.True(LogLines.Contains("There is no truck 55"));
-    }
 }

@@ -5,13 +5,10 @@ namespace Rockvane.Game;
 
 /// <summary>
 /// The built-in player on the map: when a wonder tile is open to play it taps that tile (as a person
-/// would, through the map's tap), so PLAY then starts the wonder; otherwise it presses what shows,
-/// opening the daily panels only while a claim waits.
+/// would, through the map's tap), so PLAY then starts the wonder; the map's policy decides the buttons.
 /// </summary>
-public sealed class WonderMapAutoplay(MonoMap map, Camera camera, GameSession? session = null) : IAutoplayPolicy, IAutoplayFieldTaps
+public sealed class WonderMapAutoplay(MonoMap map, Camera camera) : IAutoplayFieldTaps
 {
-    // The daily panels as everywhere: opened only while a claim waits.
-    public bool ShouldPress(string buttonName) => DailyClaims.ShouldPress(session, buttonName) ?? true;
 
     public bool HoldField => false;
 

@@ -37,6 +37,7 @@ public static class GameScene
         public required UIPanelRewards Rewards { get; init; }
         public required ShopRig.Parts Shop { get; init; }
         public required UI Ui { get; init; }
+        public required UIPanelTutorial Tutorial { get; init; }
         public Level Level => Manager.currentLevel!;
     }
 
@@ -108,13 +109,15 @@ public static class GameScene
         ui.BuildTitle(hud.Root);
         // The update and review prompts, the button columns and the development menu.
         HudPanelsRig.Build(ui, hud, session);
+        // The lessons: their own layer over the HUD.
+        var tutorial = TutorialRig.Build(scene);
 
         return new Parts
         {
             Lighting = lighting, Hud = hud, Counters = counters, Truck = truck, Gauge = gauge, Collector = collector,
             Manager = manager, Selling = selling, Upgrades = upgrades, Boosts = boosts, Camera = follow,
             ProgressBar = progressBar, Settings = settings, Leave = leave, WinPanel = winPanel, Ui = ui,
-            QuestPanel = questPanel, QuestNotes = questNotes, Rewards = rewards, Shop = shop,
+            QuestPanel = questPanel, QuestNotes = questNotes, Rewards = rewards, Shop = shop, Tutorial = tutorial,
         };
     }
 
@@ -211,11 +214,14 @@ public static class GameScene
         // The shop: its HUD buttons and panels in the HUD root, the bonus strip on the truck and the upgrade rows.
         ShopRig.Connect(p.Shop, p.Ui, p.Counters.Bars!, p.Upgrades.Panel, truck);
         p.Shop.Services.Analytics = ShopAnalytics.Instance;
+        // The lessons: what they lift, hold and override, and every system that starts or stops one.
+        TutorialRig.Connect(p.Tutorial, truck, collector, p.Gauge, p.Selling, p.Upgrades, boosts, level, p.Ui);
         p.Manager.LevelDone += () =>
         {
             session.FinishedLevels++;
-            // The map plays the completion (AfterLevel is set) and offers the next level.
-            UIPanelLoading.LoadScene(Scenes.Map);
+            // The map plays the completion (AfterLevel is set); after level 1 the truck pick, and a
+            // level that unlocks a truck announces it first.
+            WinRoute.Continue(new UICanvasHost(p.Hud, GarageAnalyticsNotBuilt.Instance), session);
         };
         // The daily quests count blocks, won levels, money, bars, upgrades and boosts; the panel shows them.
         var quests = session.Quests;

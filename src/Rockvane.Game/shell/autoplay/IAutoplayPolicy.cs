@@ -58,3 +58,31 @@ public interface IAutoplayFieldTaps
     /// <summary>Whether to hold on the field (drive) when there is nothing to tap.</summary>
     bool HoldField { get; }
 }
+
+/// <summary>
+/// The built-in player on the map: what each of the map's parts asks of it (the garage's lessons,
+/// the wonder tiles' taps), then the daily panels' rule, then whatever shows.
+/// </summary>
+public sealed class MapAutoplayPolicy(GameSession? session) : IAutoplayPolicy, IAutoplayFieldTaps
+{
+    /// <summary>Rules in order; the first that has an answer for a button decides.</summary>
+    public List<Func<string, bool?>> Rules { get; } = [];
+
+    /// <summary>Taps on the map itself (a wonder tile), if a part wants them.</summary>
+    public IAutoplayFieldTaps? FieldTaps { get; set; }
+
+    public bool ShouldPress(string buttonName)
+    {
+        foreach (var rule in Rules)
+            if (rule(buttonName) is bool answer) return answer;
+        return DailyClaims.ShouldPress(session, buttonName) ?? true;
+    }
+
+    public bool HoldField => FieldTaps?.HoldField ?? false;
+
+    public bool TryFieldTap(Vector2 screen, out Vector2 at)
+    {
+        at = default;
+        return FieldTaps != null && FieldTaps.TryFieldTap(screen, out at);
+    }
+}

@@ -41,8 +41,9 @@ public sealed class LevelAutoplayPolicy(World world, GameSession session, Collec
     private bool CanBuy(UpgradeType type) =>
         upgrades.upgradeElements.TryGetValue(type, out var e) && e.State is UpgradeElementState.Money or UpgradeElementState.Free;
 
+    // A row the lessons still keep hidden cannot be paid for, so it opens no sheet.
     private bool CanPay(UpgradeType type) =>
-        upgrades.upgradeElements.TryGetValue(type, out var e) && e.State == UpgradeElementState.Money;
+        upgrades.upgradeElements.TryGetValue(type, out var e) && e.row is not { Active: false } && e.State == UpgradeElementState.Money;
 
     private bool AnyPay() =>
         CanPay(UpgradeType.AddCart) && carts.AllCarts.Count < MaxCarts || CanPay(UpgradeType.Speed) || CanPay(UpgradeType.Capacity) || CanPay(UpgradeType.Damage);

@@ -135,11 +135,19 @@ public sealed partial class UI : Singleton<UI>, INewCartView
         else if (!Data.GetTutorialStatus(Data.TutorialType.buyCart)) capacity.Show();
     }
 
-    private static void SlideOut(Widget? button)
+    /// <summary>The lesson-locked buttons come back into view (the damage lesson is over).</summary>
+    public void SlideInTutorialElements()
+    {
+        SlideOut(shopButton, -1f);
+        SlideOut(rewardsButton, -1f);
+        SlideOut(noAdsButton?.button, -1f);
+    }
+
+    private static void SlideOut(Widget? button, float direction = 1f)
     {
         if (button == null) return;
         float side = button.AnchorMin.X < 0.5f ? -1f : 1f;
-        button.AnchoredPosition = button.AnchoredPosition with { X = button.AnchoredPosition.X + side * SlideOutX };
+        button.AnchoredPosition = button.AnchoredPosition with { X = button.AnchoredPosition.X + direction * side * SlideOutX };
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ public sealed class DigAllocationTests : DataTestBase
     [Fact]
     public void A_first_hit_on_a_block_with_its_number_and_bump_allocates_nothing()
     {
-        var game = new GameSceneFixture(new() { ["Level"] = 8, ["IsReview"] = 1, ["Tutorialdamage"] = 1, ["TutorialbuyCart"] = 1, ["Tutorialcapacity"] = 1, ["TutorialsellAllButton"] = 1 }, autoplay: true);
+        var game = new GameSceneFixture(new() { ["Level"] = 8, ["IsReview"] = 1, ["Tutorialdamage"] = 1, ["TutorialbuyCart"] = 1, ["Tutorialcapacity"] = 1, ["TutorialmergeCart"] = 1, ["TutorialsellAllButton"] = 1 }, autoplay: true);
         game.Run(20f);
         var fresh = game.Level.blocks.Values
             .Where(b => b.isActivate && !b.IsBlockDestroyed && !b.isDamaged && !b.isDamagedText && b.fragments.Count > 1 && b.curHealth > 1f)

@@ -20,13 +20,13 @@ internal sealed class GameSceneFixture
     public Collector Collector => World.FindObjectOfType<Collector>()!;
     public CartManager Carts => World.FindObjectOfType<CartManager>()!;
 
-    public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false, IAudioService? audio = null, string? dataDir = null, string? language = null, bool dev = false, string? reportBase = null, Dictionary<string, string>? rawStrings = null, string waitFor = Scenes.Game, string? abSample = null)
+    public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false, IAudioService? audio = null, string? dataDir = null, string? language = null, bool dev = false, string? reportBase = null, Dictionary<string, string>? rawStrings = null, string waitFor = Scenes.Game, string? abSample = null, string? scene = null)
     {
         DataDir = dataDir ?? WriteSave(ints, strings, language, rawStrings);
         World = new World(audio == null ? null : new Engine.Services { Audio = audio }, seed: 7) { RethrowExceptions = true };
         Session = GameBootstrap.Start(World, new GameOptions { DataDir = DataDir, Headless = true, Autoplay = autoplay, Seed = 7, Dev = dev, ReportBase = reportBase, AbSample = abSample });
         // The boot scene routes a fresh or in-progress save to the level (or the map) behind the loading screen.
-        for (int f = 0; f < 10 * 60 && World.ActiveScene.Name != waitFor; f++) World.Step(1 / 60f);
+        for (int f = 0; f < 10 * 60 && World.ActiveScene.Name != (scene ?? waitFor); f++) World.Step(1 / 60f);
         Manager = World.FindObjectOfType<LevelManager>()!;
     }
 

@@ -11,7 +11,7 @@ public sealed class SellButtonSceneTests : DataTestBase
 
     /// <summary>The lessons that gate carts and the sell-all button are done; the save names the carts (tier 0: 20 each, as much as the bed).</summary>
     internal static GameSceneFixture WithCarts(string carts, string? language = null) => new(
-        ints: new() { ["TutorialbuyCart"] = 1, ["Tutorialdamage"] = 1, ["TutorialsellAllButton"] = 1 },
+        ints: new() { ["Tutorialmove"] = 1, ["TutorialbuyCart"] = 1, ["Tutorialsell"] = 1, ["Tutorialcapacity"] = 1, ["Tutorialdamage"] = 1, ["TutorialmergeCart"] = 1, ["TutorialsellAllButton"] = 1 },
         strings: new() { ["Carts"] = carts },
         language: language);
 
