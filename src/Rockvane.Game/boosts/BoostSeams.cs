@@ -13,7 +13,8 @@ public interface IBoostSample
 /// <summary>A rewarded ad for a timed boost; <paramref name="done"/> gets true only when it completed.</summary>
 public interface IBoostAds
 {
-    void Show(Action<bool> done);
+    /// <summary>Shows the ad of the <paramref name="type"/> boost; <paramref name="done"/> learns whether it paid.</summary>
+    void Show(BoostType type, Action<bool> done);
 }
 
 /// <summary>The truck, collector, chunks and HUD pieces a boost changes the look or stats of.</summary>
@@ -97,7 +98,7 @@ public sealed class BoostSampleNotBuilt(string? sample = null) : IBoostSample
 public sealed class InstantBoostAds : IBoostAds
 {
     public static readonly InstantBoostAds Instance = new();
-    public void Show(Action<bool> done) => done(true);
+    public void Show(BoostType type, Action<bool> done) => done(true);
 }
 
 [StandIn]

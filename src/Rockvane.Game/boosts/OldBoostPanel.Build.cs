@@ -105,7 +105,7 @@ public sealed partial class OldBoostPanel
         {
             if (Boost.IsActive) return;
             Root.Interactable = false;
-            _panel.Ads.Show(_adDone);
+            _panel.Ads.Show(Boost.BoostType, _adDone);
         }
 
         private void OnAdDone(bool watched)

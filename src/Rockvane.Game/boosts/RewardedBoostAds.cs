@@ -5,5 +5,5 @@ public sealed class RewardedBoostAds : IBoostAds
 {
     public static readonly RewardedBoostAds Instance = new();
 
-    public void Show(Action<bool> done) => Ads.ShowRewarded(AdPlacements.Boost, done);
+    public void Show(BoostType type, Action<bool> done) => Ads.ShowRewarded(AdPlacements.BoostReward(type), done);
 }

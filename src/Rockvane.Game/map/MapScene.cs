@@ -195,7 +195,10 @@ public static class MapScene
         scene.CreateNode("MapTitle").AddComponent(new MapTitle { Map = map, Label = title });
 
         // The HUD root: the map has no popups of its own yet, only the shared dim and the title.
-        canvas.Node.AddComponent<UI>().BuildTitle(canvas.Root);
+        var mapUi = canvas.Node.AddComponent<UI>();
+        mapUi.BuildTitle(canvas.Root);
+        // The ad offer the pacing opens on the map too.
+        AdsHud.Create(canvas.Node, canvas.Root, mapUi);
         // The daily gifts: the map has no quest panel, so its rewards panel shows the calendar only.
         if (session != null)
             UIPanelRewards.Create(canvas.Node, canvas.Root, session.Rewards, UIPanelRewards.MapButtonAt, inMap: true).Quests = session.Quests;

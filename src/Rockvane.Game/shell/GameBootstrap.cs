@@ -30,8 +30,9 @@ public static class GameBootstrap
         session.Quests = world.Scenes.Persistent.CreateNode("QuestManager").AddComponent(new QuestManager { QuestList = LoadContent(() => QuestPool.Load(services.Text).QuestList) });
         session.Day.Quests = session.Quests;
         if (options.Autoplay) session.Autoplay = AutoplayPlayer.Attach(world);
-        // The in-window rewarded ad lives across scenes, on top of everything.
-        Ads.Use(HouseRewardedAd.Create(world.Scenes.Persistent.CreateNode("Ads")));
+        // The ad stack lives across scenes: the local network's ads draw on top of everything.
+        session.AdsStack = AdsRig.Create(world, options.Ads);
+        session.Day.AdTimers = session.AdsStack.Pacing;
         var app = world.Scenes.Persistent.CreateNode("App");
         app.AddComponent<AutoSave>();
         SaveNotice.Create(app);

@@ -39,6 +39,13 @@ public sealed class GameSession
     /// <summary>The built-in player, when the run is played by it.</summary>
     public AutoplayPlayer? Autoplay { get; internal set; }
 
+    /// <summary>The ad network, the SDK's mediation layer and the pacing.</summary>
+    public AdsRig.Parts? AdsStack { get; internal set; }
+
+    /// <summary>Ads shown in this run (the run report).</summary>
+    public int AdsInterstitialShown => AdsStack?.Manager.InterstitialsShown ?? 0;
+    public int AdsRewardedShown => AdsStack?.Manager.RewardedsShown ?? 0;
+
     /// <summary>Levels won during this run.</summary>
     public int FinishedLevels { get; internal set; }
 }

@@ -39,7 +39,8 @@ public sealed class RecordingReactivateOffer : IBoostReactivateOffer
 public sealed class PendingBoostAds : IBoostAds
 {
     public Action<bool>? Pending { get; private set; }
-    public void Show(Action<bool> done) => Pending = done;
+    public BoostType Type { get; private set; }
+    public void Show(BoostType type, Action<bool> done) => (Type, Pending) = (type, done);
 }
 
 /// <summary>A level scene with a HUD canvas and the boost manager, started on level <c>level</c> in the given sample.</summary>

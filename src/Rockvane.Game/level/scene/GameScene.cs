@@ -104,6 +104,8 @@ public static class GameScene
             boostPanel = boosts,
         });
         ui.BuildTitle(hud.Root);
+        // The ad offer and the first-launch ad panel the pacing opens.
+        AdsHud.Create(hud.Node, hud.Root, ui);
 
         return new Parts
         {
@@ -139,7 +141,7 @@ public static class GameScene
 
         // Selling: the level it runs in, the truck and bed it takes from, the money boost on every
         // sale, the carts' tiers from the upgrades, the rewarded ad of the sell-all popup.
-        SellingRig.Connect(p.Selling, p.Level, truck, collector, FacadeSellAllAds.Instance);
+        SellingRig.Connect(p.Selling, p.Level, truck, collector, new FacadeSellAllAds());
         p.Selling.Zone.BoostManager = boosts;
         carts.Upgrades = p.Upgrades.Manager;
 
@@ -208,6 +210,8 @@ public static class GameScene
         // The rewards panel: its quest tab opens the quest panel; its markers follow the quests and the day.
         p.Rewards.dailyQuestPanel = p.QuestPanel;
         p.Rewards.Quests = quests;
+        // The ad pacing: the new-cart popup's hold, the finished level's hold.
+        AdsLinks.ConnectLevel(p.Level, p.Ui);
         // The autosave writes the level's snapshot with every save.
         if (AutoSave.Instance is { } autosave) autosave.Level = p.Level;
         if (session.Autoplay is { } autoplay)

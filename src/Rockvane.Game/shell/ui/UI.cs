@@ -40,6 +40,10 @@ public sealed class UI : Singleton<UI>, INewCartView
     public UIButton? ReturnToMapButton;
     public BoostManager? boostPanel;
 
+    // The ad panels the pacing opens (ads_analytics/AdsHud).
+    public UIAdOffer? adOffer;
+    public AdsInRockvane? adsInRockvane;
+
     // HUD pieces of later systems (the shop, the rewards, no-ads); the checks use them once built.
     public UIButton? noAdsButton;
     public Widget? spaceObject;
@@ -197,6 +201,8 @@ public sealed class UI : Singleton<UI>, INewCartView
         AddElement(settings);
         AddElement(returnToMapConfirm);
         AddElement(winPanel);
+        AddElement(adOffer);
+        AddElement(adsInRockvane);
         if (newCart != null) background.Add(newCart.Panel);
         if (upgradeConfirm?.panel is { } confirm) background.Add(confirm);
         if (sellAllConfirm?.panel is { } sellAll) background.Add(sellAll);

@@ -20,11 +20,14 @@ internal sealed class GameSceneFixture
     public Collector Collector => World.FindObjectOfType<Collector>()!;
     public CartManager Carts => World.FindObjectOfType<CartManager>()!;
 
-    public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false, IAudioService? audio = null, string? dataDir = null, string? language = null, bool dev = false)
+    /// <summary>The ad network as every scene test meets it: no consent screen in the way (tests that want it say so).</summary>
+    public static readonly AdNetworkSettings QuietAds = AdNetworkSettings.Default with { ConsentRegion = false };
+
+    public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false, IAudioService? audio = null, string? dataDir = null, string? language = null, bool dev = false, AdNetworkSettings? ads = null)
     {
         DataDir = dataDir ?? WriteSave(ints, strings, language);
         World = new World(audio == null ? null : new Engine.Services { Audio = audio }, seed: 7) { RethrowExceptions = true };
-        Session = GameBootstrap.Start(World, new GameOptions { DataDir = DataDir, Headless = true, Autoplay = autoplay, Seed = 7, Dev = dev });
+        Session = GameBootstrap.Start(World, new GameOptions { DataDir = DataDir, Headless = true, Autoplay = autoplay, Seed = 7, Dev = dev, Ads = ads ?? QuietAds });
         // The boot scene routes a fresh or in-progress save to the level behind the loading screen.
         for (int f = 0; f < 10 * 60 && World.ActiveScene.Name != Scenes.Game; f++) World.Step(1 / 60f);
         Manager = World.FindObjectOfType<LevelManager>()!;

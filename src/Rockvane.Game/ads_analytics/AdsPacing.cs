@@ -1,0 +1,35 @@
+using Rockvane.Engine;
+
+namespace Rockvane.Game;
+
+/// <summary>
+/// The persistent component that drives the ad timers of <see cref="Ads"/> every frame of game time.
+/// The timers stand still while a scene loads. It is also what a launch starts the timers through.
+/// </summary>
+public sealed class AdsPacing : Singleton<AdsPacing>, IAdTimers
+{
+    public float interstitialInterval = Ads.DefaultInterstitialInterval;
+    public float firstLaunchInterval = Ads.DefaultFirstLaunchInterval;
+
+    /// <summary>The ad counters of the analytics batches.</summary>
+    public IAdCounters Counters { get; set; } = AdCountersNotBuilt.Instance;
+
+    protected override bool Persistent => true;
+
+    protected override void OnSingletonAwake()
+    {
+        Ads._interstitialInterval = interstitialInterval;
+        Ads._firstLaunchInterval = firstLaunchInterval;
+        Ads.Initialized = true;
+    }
+
+    protected override void Update()
+    {
+        if (UIPanelLoading.Instance?.LoadingScene != null) return;
+        Ads.UpdateTimers(Time.DeltaTime);
+    }
+
+    public void StartFirstLaunchTimer() => Ads.StartFirstLaunchTimer();
+
+    public void StartInterstitialTimer() => Ads.StartInterstitialTimer();
+}
