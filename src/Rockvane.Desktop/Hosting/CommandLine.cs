@@ -30,6 +30,7 @@ public static class CommandLine
           --report FILE       write a JSON run report at exit
           --dev               development keys (S, C...) and the cheat menu, as in a Debug build
           --crash-after N     end the process abruptly after frame N, as a crash would: no quit hooks, no save
+          --ads SPEC          script the local ad network, e.g. fill=0.5,load=2,fail=0,offer=120,first=300,consent=1
           --help              show this text
 
         Exit status: 0 clean run, 1 an exception escaped, 2 bad arguments, no display or broken content.
@@ -44,6 +45,7 @@ public static class CommandLine
             if (a is "--help" or "-h") return new ParsedCommand(ParsedCommand.PlayVerb, null, true, null);
 
         string? dataDir = null, screenshot = null, report = null;
+        var ads = Rockvane.Game.AdNetworkSettings.Default;
         int? frames = null, seed = null, crashAfter = null;
         bool headless = false, paced = false, autoplay = false, dev = false;
 
@@ -80,6 +82,14 @@ public static class CommandLine
                     error = TakeValue(args, ref i, arg, inlineValue, out var s);
                     if (error == null) error = ParseInt(arg, s!, int.MinValue, out seed);
                     break;
+                case "--ads":
+                    error = TakeValue(args, ref i, arg, inlineValue, out var spec);
+                    if (error == null)
+                    {
+                        try { ads = Rockvane.Game.AdNetworkSettings.Parse(spec!); }
+                        catch (FormatException e) { error = "--ads: " + e.Message; }
+                    }
+                    break;
                 default:
                     error = arg.StartsWith('-')
                         ? $"unknown option '{arg}'"
@@ -104,6 +114,7 @@ public static class CommandLine
             ReportPath = report,
             Dev = dev,
             CrashAfter = crashAfter,
+            Ads = ads,
         };
         return new ParsedCommand(ParsedCommand.PlayVerb, options, false, null);
     }

@@ -21,6 +21,7 @@ public static class GameStart
             Autoplay = options.Autoplay,
             Headless = options.Headless,
             Dev = options.Dev || IsDebugBuild,
+            Ads = options.Ads,
         });
 
 #if DEBUG

@@ -25,4 +25,7 @@ public sealed record LaunchOptions
 
     /// <summary>End the process abruptly after this frame, as a crash or a killed app would (for checking what a crash keeps).</summary>
     public int? CrashAfter { get; init; }
+
+    /// <summary>How the local ad network fills, fails and paces (--ads).</summary>
+    public Rockvane.Game.AdNetworkSettings Ads { get; init; } = Rockvane.Game.AdNetworkSettings.Default;
 }

@@ -34,6 +34,8 @@ public static class RunReport
         json.WriteNumber("bars", SafeRead(() => session.Bars, 0));
         json.WriteBoolean("on_level", SafeRead(() => session.OnLevel, false));
         json.WriteNumber("finished_levels", SafeRead(() => session.FinishedLevels, 0));
+        json.WriteNumber("ads_interstitial_shown", SafeRead(() => session.AdsInterstitialShown, 0));
+        json.WriteNumber("ads_rewarded_shown", SafeRead(() => session.AdsRewardedShown, 0));
         json.WriteNumber("exceptions", session.World.ExceptionCount + escapedExceptions);
         json.WriteNumber("log_errors", Log.ErrorCount);
         WriteTiming(json, "update_ms", stats.Update);

@@ -8,6 +8,8 @@ public static class AdsHud
 {
     public static void Create(Node host, Widget root, UI ui)
     {
+        // The HUD stands on the banner strip rather than under it.
+        if (host.GetComponent<UICanvas>() is { } canvas) host.AddComponent(new BannerInset { Canvas = canvas });
         ui.adOffer = UIAdOffer.Create(host, root);
         ui.adsInRockvane = AdsInRockvane.Create(host, root);
     }

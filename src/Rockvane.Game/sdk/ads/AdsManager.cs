@@ -87,7 +87,11 @@ public sealed partial class AdsManager : Singleton<AdsManager>
     }
 
     // The links are made after creation, so the network starts before the first frame instead.
-    protected override void Start() => Init();
+    protected override void Start()
+    {
+        Init();
+        AskConsentOnce();
+    }
 
     private void BuyRemoveAds() => RemoveAds.BuyProductIDAdsRemove();
 

@@ -14,7 +14,10 @@ public sealed class AutoplayPlayer
     /// <summary>Buttons the player presses when they are on screen and usable, most wanted first.</summary>
     public List<string> WantedButtons { get; } =
     [
-        "collect", "ok", "free", UIWinPanel.AdButtonName, UIWinPanel.ContinueButtonName, "SellAllButton",
+        // Ads first: a watched ad collected, an interstitial closed once it can be, consent given, offers answered.
+        HouseAdScreen.CollectName, HouseAdScreen.CloseName, ConsentDialog.AcceptName, AdsInRockvane.OkButtonName,
+        UIAdOffer.WatchButtonName, UIAdOffer.CloseButtonName,
+        "ok", "free", UIWinPanel.AdButtonName, UIWinPanel.ContinueButtonName, "SellAllButton",
         // A finished quest, once its panel is open.
         UIDailyQuestPanel.ClaimButtonName(0), UIDailyQuestPanel.ClaimButtonName(1), UIDailyQuestPanel.ClaimButtonName(2),
         // Now and then a boost (through its ad).

@@ -5,7 +5,7 @@ namespace Rockvane.Game;
 /// <summary>
 /// How the built-in player plays a base level: sells with a nearly full bed, buys the upgrade that
 /// helps most, takes a boost about every 45 s, claims finished quests, and takes the win panel's
-/// offer every other win.
+/// offer every other win, and watches every other ad offer.
 /// </summary>
 public sealed class LevelAutoplayPolicy(World world, GameSession session, Collector collector, CartManager carts, UIPanelUpgrades upgrades, UISellAllButton sellAll) : IAutoplayPolicy
 {
@@ -16,6 +16,7 @@ public sealed class LevelAutoplayPolicy(World world, GameSession session, Collec
     public const int MaxCarts = 4;
 
     private double _lastBoost;
+    private bool _watchOffer;
 
     public bool ShouldPress(string name) => name switch
     {
@@ -32,6 +33,8 @@ public sealed class LevelAutoplayPolicy(World world, GameSession session, Collec
         "UpgradeMergeCart" => CanBuy(UpgradeType.MergeCart),
         // The quest panel only while a finished quest waits for its claim.
         UIDailyQuestPanel.OpenButtonName => QuestWaits(),
+        // Every other ad offer is watched; the rest are closed.
+        UIAdOffer.WatchButtonName => _watchOffer = !_watchOffer,
         // Every other win takes the multiplied bars; the rest go straight on.
         UIWinPanel.AdButtonName => session.FinishedLevels % 2 == 1,
         _ => true,
