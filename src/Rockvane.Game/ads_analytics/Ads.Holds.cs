@@ -19,6 +19,14 @@ public static partial class Ads
 
     public static bool Holds(object owner) => _holds.Contains(owner);
 
+    /// <summary>Who holds the timers now, for the logs.</summary>
+    public static string Holders()
+    {
+        var names = new List<string>(_holds.Count);
+        foreach (var h in _holds) names.Add(h.GetType().Name);
+        return string.Join(", ", names);
+    }
+
     /// <summary>A normal level starts with the timers free (holds of panels of the last scene are gone with it).</summary>
     public static void ReleaseAllHolds() => _holds.Clear();
 
