@@ -14,9 +14,11 @@ public sealed class TestAds
     private TestAds(AdsRig.Parts parts) => Parts = parts;
 
     /// <summary>Builds the stack and runs one frame, so the network is up and the first loads are under way.</summary>
-    public static TestAds Create(World world, AdNetworkSettings? settings = null, AdsConfig? config = null)
+    public static TestAds Create(World world, AdNetworkSettings? settings = null, AdsConfig? config = null, Action<AdsManager>? connect = null)
     {
         var ads = new TestAds(AdsRig.Create(world, settings ?? Instant, config));
+        // The links are made before the first frame, as the scene's connect step does.
+        connect?.Invoke(ads.Manager);
         world.Step(1 / 60f);
         return ads;
     }
