@@ -23,6 +23,12 @@ public sealed class AdsPacing : Singleton<AdsPacing>, IAdTimers
         Ads.Initialized = true;
     }
 
+    // The game's own no-ads flag is kept in its save: a bought no-ads holds for the SDK from launch on.
+    protected override void Start()
+    {
+        if (Data.NoAds) AdsManager.Instance?.BuyAdsShow();
+    }
+
     protected override void Update()
     {
         if (UIPanelLoading.Instance?.LoadingScene != null) return;

@@ -98,12 +98,34 @@ public sealed class AdPacingSceneTests
     }
 
     [Fact]
-    public void With_no_ads_bought_no_offer_ever_comes()
+    public void With_no_ads_bought_no_offer_or_banner_comes_and_rewarded_ads_still_play()
     {
         var game = Later(new() { ["no_ads"] = 1 });
         var ui = Hud(game);
+        var ads = game.Session.AdsStack!;
+        Assert.False(ads.Manager.BannerShown);
         Assert.Null(SecondsUntil(game, () => ui.adOffer!.IsShown, 250));
+        Game.Ads.OnShowInterstitialOffer();
+        Assert.False(ui.adOffer!.IsShown);
+        Game.Ads.ShowInterstitial(null, false);
+        Game.Ads.ShowInterstitial(null, true);
         Assert.Equal(0, game.Session.AdsInterstitialShown);
+
+        Game.Ads.ShowRewarded(AdPlacements.SellAllReward, _ => { });
+        Assert.Equal(AdFormat.Rewarded, ads.Network.Showing);
+    }
+
+    [Fact]
+    public void Buying_no_ads_while_the_offer_timer_runs_stops_the_offers_and_the_banner()
+    {
+        var game = Later();
+        var ui = Hud(game);
+        game.Run(100);
+        Assert.True(game.Session.AdsStack!.Manager.BannerShown);
+        Game.Ads.ApplyNoAds();
+        Assert.True(Data.NoAds);
+        Assert.False(game.Session.AdsStack.Manager.BannerShown);
+        Assert.Null(SecondsUntil(game, () => ui.adOffer!.IsShown, 150));
     }
 
     [Fact]
