@@ -30,7 +30,7 @@ public static class CommandLine
           --report FILE       write a JSON run report at exit
           --dev               development keys (S, C...) and the cheat menu, as in a Debug build
           --crash-after N     end the process abruptly after frame N, as a crash would: no quit hooks, no save
-          --ads SPEC          script the local ad network, e.g. fill=0.5,load=2,fail=0,offer=120,first=300,consent=1
+          --ads SPEC          script the local ad network, e.g. fill=0.5,load=2,fail=0,offer=120,first=300,consent=1,preview=rewarded
           --help              show this text
 
         Exit status: 0 clean run, 1 an exception escaped, 2 bad arguments, no display or broken content.

@@ -29,10 +29,27 @@ public sealed class AdsPacing : Singleton<AdsPacing>, IAdTimers
         if (Data.NoAds) AdsManager.Instance?.BuyAdsShow();
     }
 
+    /// <summary>One ad screen to open for a look (the network's preview setting), and when.</summary>
+    public string preview = "";
+    public float previewAt = 3f;
+    private float _played;
+
     protected override void Update()
     {
         if (UIPanelLoading.Instance?.LoadingScene != null) return;
         Ads.UpdateTimers(Time.DeltaTime);
+        if (preview.Length > 0) UpdatePreview();
+    }
+
+    private void UpdatePreview()
+    {
+        _played += Time.UnscaledDeltaTime;
+        if (_played < previewAt || UI.Instance == null) return;
+        string what = preview;
+        preview = "";
+        if (what == "offer") Ads.OnShowInterstitialOffer();
+        else if (what == "consent") AdsManager.Instance?.DisplayGDPR();
+        else Ads.ShowRewarded(AdPlacements.BoostReward(BoostType.Speed), ok => Log.Info("Ads: preview rewarded ad paid: " + ok));
     }
 
     public void StartFirstLaunchTimer() => Ads.StartFirstLaunchTimer();

@@ -20,11 +20,15 @@ public sealed class ProgressAdPoint
     public required Image moneyIcon { get; init; }
     public required Label moneyAmountText { get; init; }
     public required Label goldAmountText { get; init; }
+    public required Image goldIcon { get; init; }
     public int moneyAmount;
     public int goldAmount;
 
     /// <summary>The star picture each burst copies.</summary>
     public string star = Sprites.Star;
+
+    /// <summary>Where the step sits on its track.</summary>
+    public float X { get; private init; }
 
     public static ProgressAdPoint Build(Widget holder, float x)
     {
@@ -39,15 +43,15 @@ public sealed class ProgressAdPoint
         var money = holder.Add(new Image("money", Sprites.Coin));
         money.Place(new Vector2(0, 0.5f), new Vector2(x - 40, 70), new Vector2(56, 56));
         var moneyText = holder.Add(UiStyle.Text("moneyAmount", "", 44, HorizontalAlign.Left));
-        moneyText.Place(new Vector2(0, 0.5f), new Vector2(x + 40, 70), new Vector2(130, 60));
+        moneyText.Place(new Vector2(0, 0.5f), new Vector2(x + 30, 70), new Vector2(110, 60));
         var gold = holder.Add(new Image("gold", Sprites.Bar));
         gold.Place(new Vector2(0, 0.5f), new Vector2(x - 40, 130), new Vector2(56, 56));
         var goldText = holder.Add(UiStyle.Text("goldAmount", "", 44, HorizontalAlign.Left));
-        goldText.Place(new Vector2(0, 0.5f), new Vector2(x + 40, 130), new Vector2(130, 60));
+        goldText.Place(new Vector2(0, 0.5f), new Vector2(x + 30, 130), new Vector2(110, 60));
         return new ProgressAdPoint
         {
             point = point, pointFill = fill, complete = done, levelText = number,
-            moneyIcon = money, moneyAmountText = moneyText, goldAmountText = goldText,
+            moneyIcon = money, moneyAmountText = moneyText, goldAmountText = goldText, goldIcon = gold, X = x,
         };
     }
 
@@ -57,6 +61,16 @@ public sealed class ProgressAdPoint
         levelText.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
         moneyAmountText.Text = "+" + moneyAmount.ToString(CultureInfo.InvariantCulture);
         goldAmountText.Text = "+" + goldAmount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Shows or hides the whole step (it has slid out of the track's window).</summary>
+    public void SetVisible(bool visible, bool withMoney)
+    {
+        point.Active = visible;
+        goldIcon.Active = visible;
+        goldAmountText.Active = visible;
+        moneyIcon.Active = visible && withMoney;
+        moneyAmountText.Active = visible && withMoney;
     }
 
     /// <summary>A passed step: its fill and completion marks show.</summary>

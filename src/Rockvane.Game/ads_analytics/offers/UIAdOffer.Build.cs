@@ -10,6 +10,10 @@ public sealed partial class UIAdOffer
     public const float TrackFill = 1f;
     public static readonly float[] HolderX = [0f, -205f, -420f];
     private const float PointSpacing = 205f;
+    private const float FirstPointX = 105f;
+
+    /// <summary>The part of the track in view: steps slid beyond it are hidden.</summary>
+    private const float WindowLeft = 60f, WindowRight = 790f;
 
     public static UIAdOffer Create(Node host, Widget root)
     {
@@ -55,7 +59,7 @@ public sealed partial class UIAdOffer
             moneyIcon = money, moneyText = moneyLabel, goldIcon = gold, goldText = goldLabel,
             holder = holder, fillBar = fill, watchButton = watch, closeButton = close,
         });
-        for (int i = 0; i < 4; i++) offer.points.Add(ProgressAdPoint.Build(holder, 150 + i * PointSpacing));
+        for (int i = 0; i < 4; i++) offer.points.Add(ProgressAdPoint.Build(holder, FirstPointX + i * PointSpacing));
         watch.OnClick.AddListener(offer.Click);
         close.OnClick.AddListener(offer.Hide);
         return offer;
@@ -78,8 +82,8 @@ public sealed partial class UIAdOffer
         {
             var p = points[i];
             p.Clear(World);
-            p.moneyIcon.Active = !map;
-            p.moneyAmountText.Active = !map;
+            float x = (holder?.AnchoredPosition.X ?? 0f) + p.X;
+            p.SetVisible(x >= WindowLeft && x <= WindowRight, withMoney: !map);
             p.level = StepLevel(i, l);
             p.moneyAmount = baseMoneyValue + moneyPerLevel * p.level;
             p.goldAmount = baseGoldValue + goldPerLevel * p.level;

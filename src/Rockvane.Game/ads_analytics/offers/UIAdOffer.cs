@@ -43,6 +43,9 @@ public sealed partial class UIAdOffer : UIPanel
 
     public IAdOfferAnalytics Analytics { get; set; } = AdOfferAnalyticsNotBuilt.Instance;
 
+    /// <summary>Offers opened in this scene.</summary>
+    public int ShownCount { get; private set; }
+
     /// <summary>The watch button was pressed and its reward is not paid yet.</summary>
     public bool Watching { get; private set; }
 
@@ -65,6 +68,7 @@ public sealed partial class UIAdOffer : UIPanel
     {
         if (IsShown || Data.NoAds) return;
         Ads.Hold(this);
+        ShownCount++;
         currentAdPanel = GetAdPanel();
         if (simpleAdPanel != null) simpleAdPanel.Active = currentAdPanel == simpleAdPanel;
         if (progressAdPanel != null) progressAdPanel.Active = currentAdPanel == progressAdPanel;

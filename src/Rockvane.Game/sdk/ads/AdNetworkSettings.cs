@@ -41,6 +41,10 @@ public sealed record AdNetworkSettings
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>Opens one ad screen after <see cref="PreviewAt"/> seconds of play, to look at it: "rewarded", "offer" or "consent" (empty: none).</summary>
+    public string Preview { get; init; } = "";
+    public float PreviewAt { get; init; } = 3f;
+
     /// <summary>Reads "key=value" pairs separated by commas; unknown keys or bad values throw <see cref="FormatException"/>.</summary>
     public static AdNetworkSettings Parse(string text)
     {
@@ -62,7 +66,9 @@ public sealed record AdNetworkSettings
                 "offer" => s with { OfferInterval = (float)NonNegative(key, value) },
                 "first" => s with { FirstLaunchInterval = (float)NonNegative(key, value) },
                 "seed" => s with { Seed = (int)Number(key, value) },
-                _ => throw new FormatException($"unknown ad setting '{key}' (fill, load, fail, interstitial, rewarded, revenue, consent, offer, first, seed)"),
+                "preview" => value is "rewarded" or "offer" or "consent" ? s with { Preview = value } : throw new FormatException($"preview is rewarded, offer or consent, not '{value}'"),
+                "previewat" => s with { PreviewAt = (float)NonNegative(key, value) },
+                _ => throw new FormatException($"unknown ad setting '{key}' (fill, load, fail, interstitial, rewarded, revenue, consent, offer, first, seed, preview, previewat)"),
             };
         }
         return s;

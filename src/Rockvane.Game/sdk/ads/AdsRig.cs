@@ -17,6 +17,8 @@ public static class AdsRig
         {
             interstitialInterval = settings.OfferInterval,
             firstLaunchInterval = settings.FirstLaunchInterval,
+            preview = settings.Preview,
+            previewAt = settings.PreviewAt,
         });
         return new Parts(network, manager, pacing);
     }

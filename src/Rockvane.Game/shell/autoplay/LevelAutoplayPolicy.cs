@@ -16,7 +16,6 @@ public sealed class LevelAutoplayPolicy(World world, GameSession session, Collec
     public const int MaxCarts = 4;
 
     private double _lastBoost;
-    private bool _watchOffer;
 
     public bool ShouldPress(string name) => name switch
     {
@@ -34,7 +33,7 @@ public sealed class LevelAutoplayPolicy(World world, GameSession session, Collec
         // The quest panel only while a finished quest waits for its claim.
         UIDailyQuestPanel.OpenButtonName => QuestWaits(),
         // Every other ad offer is watched; the rest are closed.
-        UIAdOffer.WatchButtonName => _watchOffer = !_watchOffer,
+        UIAdOffer.WatchButtonName => UI.Instance?.adOffer?.ShownCount % 2 == 1,
         // Every other win takes the multiplied bars; the rest go straight on.
         UIWinPanel.AdButtonName => session.FinishedLevels % 2 == 1,
         _ => true,
