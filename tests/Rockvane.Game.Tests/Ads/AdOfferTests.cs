@@ -92,7 +92,7 @@ public sealed class AdOfferTests
         offer.Click();
         Assert.Equal(10, Data.Money);
         Assert.Equal(6, Data.Bars);
-        Assert.False(Game.Ads.IsPaused);
+        Assert.False(Game.Ads.Holds(offer));
     }
 
     [Fact]

@@ -167,4 +167,30 @@ public sealed class AdPacingSceneTests
         Assert.NotNull(at);
         Assert.InRange(at!.Value, 299.9, 300.1);
     }
+
+    [Fact]
+    public void The_first_launch_asks_for_consent_once_and_the_settings_privacy_button_asks_again()
+    {
+        var game = new GameSceneFixture(ads: Instant with { ConsentRegion = true });
+        var player = new ScenePlayer(game.World);
+        var consent = game.Session.AdsStack!.Network.Consent!;
+        player.Seconds(1);
+        Assert.True(consent.IsShown);
+        // The dialog takes every press until it is answered.
+        Assert.False(player.CanTap("SettingsButton"));
+        player.Tap(ConsentDialog.AcceptName);
+        Assert.False(consent.IsShown);
+        Assert.True(Data.AdConsentAsked);
+
+        player.Tap("SettingsButton");
+        player.Seconds(1);
+        player.Tap(AdsHud.PrivacyButtonName);
+        Assert.True(consent.IsShown);
+        player.Tap(ConsentDialog.DeclineName);
+        game.World.Quit();
+
+        var again = new GameSceneFixture(dataDir: game.DataDir, ads: Instant with { ConsentRegion = true });
+        again.Run(1);
+        Assert.False(again.Session.AdsStack!.Network.Consent!.IsShown);
+    }
 }
