@@ -59,7 +59,8 @@ public sealed class HostProcessTests : IDisposable
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         var r = doc.RootElement;
         string[] fields = ["frames", "seconds", "scene", "level", "money", "bars", "on_level", "finished_levels",
-            "exceptions", "log_errors", "update_ms", "draw_ms", "alloc_bytes_per_frame", "peak_working_set_mb", .. extraFields];
+            "exceptions", "log_errors", "update_ms", "draw_ms", "alloc_bytes_per_frame", "peak_working_set_mb",
+            "ads_interstitial_shown", "ads_rewarded_shown", .. extraFields];
         Assert.Equal(fields.Order(), r.EnumerateObject().Select(p => p.Name).Order());
         Assert.Equal(frames, r.GetProperty("frames").GetInt32());
         Assert.Equal(JsonValueKind.String, r.GetProperty("scene").ValueKind);
@@ -112,7 +113,8 @@ public sealed class HostProcessTests : IDisposable
     {
         string shot = Path.Combine(_dir, "shots", "x.png");
         string report = Path.Combine(_dir, "w.json");
-        var result = Run(["--frames", "200", "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(_dir, "data")]);
+        // No consent screen over the first launch: the picture is of the level itself.
+        var result = Run(["--frames", "200", "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(_dir, "data"), "--ads", "consent=0"]);
         Assert.True(result.ExitCode == 0, result.Stderr);
         Assert.True(File.Exists(shot), "no screenshot written");
         AssertReport(report, 200, "first_frame_ms", "first_level_frame_ms", "update_ms_paced", "draw_calls");
