@@ -60,6 +60,14 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_ad_network_is_scripted_by_ads_and_keeps_its_defaults_otherwise()
+    {
+        Assert.Equal(Rockvane.Game.AdNetworkSettings.Default, Parse("--autoplay").Options!.Ads);
+        var ads = Parse("--ads", "fill=0.25,load=2,fail=1,offer=30,consent=0").Options!.Ads;
+        Assert.Equal((0.25, 2f, true, 30f, false), (ads.FillRate, ads.LoadSeconds, ads.FailDisplays, ads.OfferInterval, ads.ConsentRegion));
+    }
+
+    [Fact]
     public void Data_dir_is_taken_as_given()
     {
         Assert.Equal("/tmp/saves", Parse("--data-dir", "/tmp/saves").Options!.DataDir);
@@ -79,6 +87,9 @@ public class CommandLineTests
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--dev=1" }, "--dev takes no value")]
     [InlineData(new[] { "--crash-after", "0" }, "--crash-after needs a number of at least 1")]
+    [InlineData(new[] { "--ads", "fill=lots" }, "--ads: ad setting 'fill' needs a number, not 'lots'")]
+    [InlineData(new[] { "--ads", "load=-1" }, "--ads: ad setting 'load' cannot be negative")]
+    [InlineData(new[] { "--ads", "colour=red" }, "--ads: unknown ad setting 'colour'")]
     [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
     [InlineData(new[] { "-x" }, "unknown option '-x'")]
     [InlineData(new[] { "level-tool" }, "unknown command 'level-tool'")]

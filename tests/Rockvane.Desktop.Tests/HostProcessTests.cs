@@ -60,7 +60,7 @@ public sealed class HostProcessTests : IDisposable
         var r = doc.RootElement;
         string[] fields = ["frames", "seconds", "scene", "level", "money", "bars", "on_level", "finished_levels",
             "exceptions", "log_errors", "update_ms", "draw_ms", "alloc_bytes_per_frame", "peak_working_set_mb",
-            "analytics_events", "usage_reports_sent", .. extraFields];
+            "analytics_events", "usage_reports_sent", "ads_interstitial_shown", "ads_rewarded_shown", .. extraFields];
         Assert.Equal(fields.Order(), r.EnumerateObject().Select(p => p.Name).Order());
         Assert.Equal(frames, r.GetProperty("frames").GetInt32());
         Assert.Equal(JsonValueKind.String, r.GetProperty("scene").ValueKind);
@@ -144,11 +144,11 @@ public sealed class HostProcessTests : IDisposable
     {
         string shot = Path.Combine(_dir, "shots", "x.png");
         string report = Path.Combine(_dir, "w.json");
-        // The first level's lessons are behind this player, so no lesson darkens the scene.
+        // The first level's lessons are behind this player and no consent screen shows: the picture is of the level itself.
         string data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"version":1,"ints":{"0.2_Tutorialdamage":1},"floats":{},"strings":{}}""");
-        var result = Run(["--frames", "200", "--screenshot", shot, "--report", report, "--data-dir", data]);
+        var result = Run(["--frames", "200", "--screenshot", shot, "--report", report, "--data-dir", data, "--ads", "consent=0"]);
         Assert.True(result.ExitCode == 0, result.Stderr);
         Assert.True(File.Exists(shot), "no screenshot written");
         AssertReport(report, 200, "first_frame_ms", "first_level_frame_ms", "update_ms_paced", "draw_calls");

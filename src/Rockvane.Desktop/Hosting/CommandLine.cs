@@ -41,6 +41,7 @@ public static class CommandLine
                               confirmed; gift-paid / gift-saved: the day's gift paid in memory / written to disk)
           --ab-sample NAME    development: play in that A/B sample (PermanentBoosters: the endless boosts)
           --boost-show STEP   development: stage a boost look in the level (pickup, offer, confirm, speed, damage, money, capacity, all, timed)
+          --ads SPEC          script the local ad network, e.g. fill=0.5,load=2,fail=0,offer=120,first=300,consent=1,preview=rewarded
           --help              show this text
 
         Exit status: 0 clean run, 1 an exception escaped, 2 bad arguments, no display or broken content,
@@ -56,6 +57,7 @@ public static class CommandLine
             if (a is "--help" or "-h") return new ParsedCommand(ParsedCommand.PlayVerb, null, true, null);
 
         string? dataDir = null, screenshot = null, report = null, record = null, replay = null, crashAt = null, reportBase = null, showcase = null, abSample = null, boostShow = null;
+        var ads = Rockvane.Game.AdNetworkSettings.Default;
         int? frames = null, seed = null, crashAfter = null;
         bool headless = false, paced = false, autoplay = false, dev = false;
 
@@ -102,6 +104,14 @@ public static class CommandLine
                     error = TakeValue(args, ref i, arg, inlineValue, out var s);
                     if (error == null) error = ParseInt(arg, s!, int.MinValue, out seed);
                     break;
+                case "--ads":
+                    error = TakeValue(args, ref i, arg, inlineValue, out var spec);
+                    if (error == null)
+                    {
+                        try { ads = Rockvane.Game.AdNetworkSettings.Parse(spec!); }
+                        catch (FormatException e) { error = "--ads: " + e.Message; }
+                    }
+                    break;
                 default:
                     error = arg.StartsWith('-')
                         ? $"unknown option '{arg}'"
@@ -139,6 +149,7 @@ public static class CommandLine
             Showcase = showcase,
             AbSample = abSample,
             BoostShow = boostShow,
+            Ads = ads,
         };
         return new ParsedCommand(ParsedCommand.PlayVerb, options, false, null);
     }

@@ -29,6 +29,7 @@ public static class GameStart
             Showcase = options.Showcase,
             AbSample = options.AbSample,
             BoostShow = options.BoostShow,
+            Ads = options.Ads,
         });
         tape?.AfterStart(world);
         return session;

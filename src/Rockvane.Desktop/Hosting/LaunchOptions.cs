@@ -47,4 +47,6 @@ public sealed record LaunchOptions
 
     /// <summary>Development: a boost look the level stages (for screenshots).</summary>
     public string? BoostShow { get; init; }
+    /// <summary>How the local ad network fills, fails and paces (--ads).</summary>
+    public Rockvane.Game.AdNetworkSettings Ads { get; init; } = Rockvane.Game.AdNetworkSettings.Default;
 }

@@ -36,6 +36,8 @@ public static class RunReport
         json.WriteNumber("finished_levels", SafeRead(() => session.FinishedLevels, 0));
         json.WriteNumber("analytics_events", SafeRead(() => session.AnalyticsEvents, 0));
         json.WriteNumber("usage_reports_sent", SafeRead(() => session.UsageReportsSent, 0));
+        json.WriteNumber("ads_interstitial_shown", SafeRead(() => session.AdsInterstitialShown, 0));
+        json.WriteNumber("ads_rewarded_shown", SafeRead(() => session.AdsRewardedShown, 0));
         json.WriteNumber("exceptions", session.World.ExceptionCount + escapedExceptions);
         json.WriteNumber("log_errors", Log.ErrorCount);
         WriteTiming(json, "update_ms", stats.Update);

@@ -92,7 +92,7 @@ public sealed class BoostAdsButton
     {
         if (Boost.IsActive) return;
         Root.Interactable = false;
-        _panel.Ads.Show(_adDone);
+        _panel.Ads.Show(Boost.BoostType, _adDone);
     }
 
     private void OnAdDone(bool watched)

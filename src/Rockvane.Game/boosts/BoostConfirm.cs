@@ -21,7 +21,7 @@ public sealed partial class BoostConfirm : UIPanel
     public readonly UIEvent boostEvent = new();
     public readonly UIEvent skipEvent = new();
 
-    public IInterstitialPause AdPause { get; set; } = InterstitialPauseNotBuilt.Instance;
+    public IInterstitialPause AdPause { get; set; } = new PacingHold();
     public IBoostOfferAnalytics Analytics { get; set; } = BoostOfferAnalyticsNotBuilt.Instance;
     public IBoostBars Bars { get; set; } = SavedBoostBars.Instance;
 

@@ -28,7 +28,7 @@ public sealed class BoostOfferConfirm : UIPanel
     public readonly UIEvent skipEvent = new();
     public int Price;
 
-    public IInterstitialPause AdPause { get; set; } = InterstitialPauseNotBuilt.Instance;
+    public IInterstitialPause AdPause { get; set; } = new PacingHold();
     public IBoostOfferAnalytics Analytics { get; set; } = BoostOfferAnalyticsNotBuilt.Instance;
     public IBoostBars Bars { get; set; } = SavedBoostBars.Instance;
 

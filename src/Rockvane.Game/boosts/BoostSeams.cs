@@ -16,7 +16,8 @@ public interface IBoostAds
     /// <summary>An ad could be shown now.</summary>
     bool IsReady { get; }
 
-    void Show(Action<bool> done);
+    /// <summary>Shows the ad of the <paramref name="type"/> boost; <paramref name="done"/> learns whether it paid.</summary>
+    void Show(BoostType type, Action<bool> done);
 }
 
 /// <summary>The truck, collector, chunks and HUD pieces a boost changes the look or stats of.</summary>
@@ -110,7 +111,7 @@ public sealed class InstantBoostAds : IBoostAds
 {
     public static readonly InstantBoostAds Instance = new();
     public bool IsReady => true;
-    public void Show(Action<bool> done) => done(true);
+    public void Show(BoostType type, Action<bool> done) => done(true);
 }
 
 [StandIn]

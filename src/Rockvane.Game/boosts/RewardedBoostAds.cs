@@ -7,5 +7,5 @@ public sealed class RewardedBoostAds : IBoostAds
 
     public bool IsReady => Ads.RewardedReady;
 
-    public void Show(Action<bool> done) => Ads.ShowRewarded(AdPlacements.Boost, done);
+    public void Show(BoostType type, Action<bool> done) => Ads.ShowRewarded(AdPlacements.BoostReward(type), done);
 }

@@ -71,7 +71,7 @@ public sealed class DiggerPackTruck : UIPanel
     public override void Show()
     {
         if (panel == null || IsShown) return;
-        Ads.SetInterstitialPaused(true);
+        Ads.Hold(this);
         World.Tweens.KillTarget(panel);
         base.Show();
     }
@@ -79,7 +79,7 @@ public sealed class DiggerPackTruck : UIPanel
     public override void Hide()
     {
         if (panel == null || !IsShown) return;
-        Ads.SetInterstitialPaused(false);
+        Ads.Release(this);
         World.Tweens.KillTarget(panel);
         base.Hide();
     }

@@ -57,6 +57,9 @@ public sealed partial class UIPanelGarage : UIPanel
     public override void Show()
     {
         if (panel == null || IsShown) return;
+        // The garage fills the screen down to its bottom edge: the banner would sit over its truck list.
+        _bannerWasShown = AdsManager.Instance?.BannerShown == true;
+        if (_bannerWasShown) AdsManager.Instance!.HideBanner(true);
         EnsurePreviews();
         Analytics.DesignEvent(GarageEvents.Show);
         scrollRect?.ScrollToStart();
@@ -95,9 +98,13 @@ public sealed partial class UIPanelGarage : UIPanel
         else SetActive(freeUpgrade, false);
     }
 
+    private bool _bannerWasShown;
+
     public override void Hide()
     {
         if (panel == null || !IsShown) return;
+        if (_bannerWasShown) AdsManager.Instance?.HideBanner(false);
+        _bannerWasShown = false;
         if (tutorial != null && !UIPanelTutorial.IsDone(Data.TutorialType.closeGarage)) tutorial.StopGarageCloseTutorial();
         panel.Active = false;
         UIPanelStack.Instance?.Remove(this);

@@ -206,6 +206,8 @@ public static class MapScene
             HudPanelsRig.Build(ui, canvas, session);
             HudPanelsRig.Connect(ui, session);
         }
+        // The ad offer the pacing opens on the map too.
+        AdsHud.Create(canvas.Node, canvas.Root, ui);
         // The daily gifts: the map has no quest panel, so its rewards panel shows the calendar only.
         if (session != null)
             UIPanelRewards.Create(canvas.Node, canvas.Root, session.Rewards, UIPanelRewards.MapButtonAt, inMap: true).Quests = session.Quests;

@@ -53,6 +53,9 @@ public sealed partial class UIPanelRewards : UIPanel
         CheckUnclaimedRewards(false);
     }
 
+    // A modal panel: the ad offers wait while it is open.
+    protected override bool HoldsAdPacing => true;
+
     public override void Show()
     {
         if (panel == null || IsShown) return;

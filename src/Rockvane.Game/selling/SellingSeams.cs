@@ -187,10 +187,10 @@ public sealed class PlayerTruckPresence : ITruckPresence
     public bool Moving => PlayerController.instance?.Moving ?? false;
 }
 
-/// <summary>The sell-all popup's ads through the game's ad facade, so it shares the one-ad-at-a-time rule.</summary>
+/// <summary>The sell-all popup's ads through the game's ad facade, so it shares the one-ad-at-a-time rule; one per popup, with its own pacing hold.</summary>
 public sealed class FacadeSellAllAds : ISellAllAds
 {
-    public static readonly FacadeSellAllAds Instance = new();
-    public void ShowRewarded(Action<bool> done) => Ads.ShowRewarded(AdPlacements.SellAll, done);
-    public void SetInterstitialPaused(bool paused) => Ads.SetInterstitialPaused(paused);
+    private readonly PacingHold _hold = new();
+    public void ShowRewarded(Action<bool> done) => Ads.ShowRewarded(AdPlacements.SellAllReward, done);
+    public void SetInterstitialPaused(bool paused) => _hold.SetInterstitialPaused(paused);
 }

@@ -24,7 +24,7 @@ public sealed class UINewCart : Component, INewCartView, IBackClosable
     public Color[] cartTints = CartModel.TierColors;
 
     /// <summary>Pauses interstitial ads while the popup is open (the ad pacing's pause flag).</summary>
-    public IInterstitialPause AdPause { get; set; } = InterstitialPauseNotBuilt.Instance;
+    public IInterstitialPause AdPause { get; set; } = NoInterstitialPause.Instance;
 
     private readonly int[] _parameters = new int[3];
     private Image? _panel, _icon, _halo;
@@ -70,7 +70,7 @@ public sealed class UINewCart : Component, INewCartView, IBackClosable
 
     public void Hide()
     {
-        if (_panel == null) return;
+        if (_panel == null || !IsShown) return;
         AdPause.SetInterstitialPaused(false);
         PopupLayer.Hide(World, _panel);
         UIPanelStack.Instance?.Remove(this);

@@ -39,8 +39,9 @@ public static class GameBootstrap
             DailyClaims.AddWantedButtons(session.Autoplay, session.Rewards.Count);
         }
         if (options.Dev && options.Showcase != null) DevShowcase.Attach(world, options.Showcase);
-        // The in-window rewarded ad lives across scenes, on top of everything.
-        Ads.Use(HouseRewardedAd.Create(world.Scenes.Persistent.CreateNode("Ads")));
+        // The ad stack lives across scenes: the local network's ads draw on top of everything.
+        session.AdsStack = AdsRig.Create(world, options.Ads);
+        session.Day.AdTimers = session.AdsStack.Pacing;
         // Purchases: the SDK's wrapper over the local store, whose Buy / Cancel dialog sits above everything.
         session.InApps = InAppSetup.Create(world.Scenes.Persistent.CreateNode("Store"), options);
         if (AnalyticsHandler.Instance is { } analytics && session.Sdk is { } sdk) PurchaseAnalytics.Connect(session.InApps, analytics, sdk);

@@ -32,5 +32,8 @@ public sealed record GameOptions
     public string StorePageUrl { get; init; } = DefaultStorePageUrl;
 
     /// <summary>Folder holding the authored content (levels, terms...).</summary>
+    /// <summary>How the local ad network fills, fails and paces (tests and the command line script it).</summary>
+    public AdNetworkSettings Ads { get; init; } = AdNetworkSettings.Default;
+
     public string ContentDir { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 }

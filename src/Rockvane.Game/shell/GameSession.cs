@@ -55,6 +55,12 @@ public sealed class GameSession
 
     /// <summary>Usage reports the games API took during this run.</summary>
     public int UsageReportsSent => Sdk?.analyticsManager.ReportsSent ?? 0;
+    /// <summary>The ad network, the SDK's mediation layer and the pacing.</summary>
+    public AdsRig.Parts? AdsStack { get; internal set; }
+
+    /// <summary>Ads shown in this run (the run report).</summary>
+    public int AdsInterstitialShown => AdsStack?.Manager.InterstitialsShown ?? 0;
+    public int AdsRewardedShown => AdsStack?.Manager.RewardedsShown ?? 0;
 
     /// <summary>Levels won during this run.</summary>
     public int FinishedLevels { get; internal set; }

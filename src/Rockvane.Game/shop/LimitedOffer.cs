@@ -54,7 +54,7 @@ public sealed class LimitedOffer : UIPanel
     public override void Show()
     {
         if (panel == null || IsShown) return;
-        Ads.SetInterstitialPaused(true);
+        Ads.Hold(this);
         if (timer != null && !timer.isTimerRunning && Data.GlobalShowLimitedPack) timer.LoadTimer();
         ShopPanel.SlideButton(World, limitedOfferButton, ShopPanel.ButtonHiddenX);
         base.Show();
@@ -63,7 +63,7 @@ public sealed class LimitedOffer : UIPanel
     public override void Hide()
     {
         if (!IsShown) return;
-        Ads.SetInterstitialPaused(false);
+        Ads.Release(this);
         base.Hide();
         ShopPanel.SlideButton(World, limitedOfferButton, ShopPanel.ButtonShownX);
         // No second automatic opening today.

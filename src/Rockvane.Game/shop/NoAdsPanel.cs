@@ -23,7 +23,7 @@ public sealed class NoAdsPanel : UIPanel
     {
         if (panel == null || IsShown) return;
         base.Show();
-        Ads.SetInterstitialPaused(true);
+        Ads.Hold(this);
         ShopPanel.SlideButton(World, noAdsButton, ShopPanel.ButtonHiddenX);
     }
 
@@ -31,7 +31,7 @@ public sealed class NoAdsPanel : UIPanel
     {
         if (!IsShown) return;
         base.Hide();
-        Ads.SetInterstitialPaused(false);
+        Ads.Release(this);
         ShopPanel.SlideButton(World, noAdsButton, ShopPanel.ButtonShownX);
     }
 

@@ -61,7 +61,7 @@ public sealed partial class ShopPanel : UIPanel
     {
         if (panel == null || IsShown) return;
         base.Show();
-        Ads.SetInterstitialPaused(true);
+        Ads.Hold(this);
         SlideButton(World, shopButton, ButtonHiddenX);
         CheckAcquiredElements();
         // The bars counter is drawn above the card, so the player sees what a pack adds.
@@ -77,7 +77,7 @@ public sealed partial class ShopPanel : UIPanel
     {
         if (!IsShown) return;
         base.Hide();
-        Ads.SetInterstitialPaused(false);
+        Ads.Release(this);
         SlideButton(World, shopButton, ButtonShownX);
         if (barCounterCanvas != null && _barCounterIndex >= 0) barCounterCanvas.SetSiblingIndex(_barCounterIndex);
         _barCounterIndex = -1;

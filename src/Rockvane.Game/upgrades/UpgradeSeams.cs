@@ -127,12 +127,16 @@ public static class UpgradeSounds
     public const string Close = "click";
 }
 
-/// <summary>The upgrade popup's ads through the game's rewarded-ad facade.</summary>
+/// <summary>The upgrade popup's ads through the game's rewarded-ad facade; one per popup, with its own pacing hold.</summary>
 public sealed class FacadeUpgradeAds : IRewardedAds
 {
-    public static readonly FacadeUpgradeAds Instance = new();
+    private readonly PacingHold _hold = new();
 
-    public void ShowRewarded(Action onSuccess, Action onFail, string placement) => Ads.ShowRewarded(placement, onSuccess, onFail);
+    /// <summary>The levels the ad pays, named on its card.</summary>
+    public Func<int> Levels { get; init; } = () => UpgradesManager.Instance?.MultiUpgradeAmount ?? 3;
 
-    public void SetInterstitialPaused(bool paused) => Ads.SetInterstitialPaused(paused);
+    public void ShowRewarded(Action onSuccess, Action onFail, string placement) =>
+        Ads.ShowRewarded(placement == UpgradeConfirm.AdPlacement ? AdPlacements.UpgradeReward(Levels()) : AdPlacements.RewardOf(placement), onSuccess, onFail);
+
+    public void SetInterstitialPaused(bool paused) => _hold.SetInterstitialPaused(paused);
 }

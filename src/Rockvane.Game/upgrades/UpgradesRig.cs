@@ -18,7 +18,7 @@ public static class UpgradesRig
         var tutorial = new SavedUpgradeTutorial();
         var cosmetics = scene.CreateNode("CosmeticManager").AddComponent(new CosmeticManager { balloonTemplate = CosmeticManager.CreateTemplate() });
         var confirm = UpgradeConfirm.Create(hud.Node, hud.Root);
-        confirm.Ads = FacadeUpgradeAds.Instance;
+        confirm.Ads = new FacadeUpgradeAds();
         var panel = UpgradePanelBuilder.Build(hud.Node, hud.Root, manager, tutorial, carts: null, confirm);
         // The cart rows show the tier of new carts, the bar towards the next, and the tier to merge.
         foreach (var element in panel.upgradeElementsArray)

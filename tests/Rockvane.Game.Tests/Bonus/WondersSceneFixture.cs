@@ -34,7 +34,7 @@ internal sealed class WondersSceneFixture
         DataDir = dataDir ?? WriteSave(ints ?? InWonder());
         if (dataJson != null) File.WriteAllText(Path.Combine(DataDir, "data.json"), dataJson);
         World = new World(seed: 7) { RethrowExceptions = true };
-        GameBootstrap.Start(World, new GameOptions { DataDir = DataDir, Headless = true, Seed = 7, Autoplay = autoplay });
+        GameBootstrap.Start(World, new GameOptions { DataDir = DataDir, Headless = true, Seed = 7, Autoplay = autoplay, Ads = Levels.Scene.GameSceneFixture.QuietAds });
         Player = new ScenePlayer(World);
         for (int f = 0; f < 600 && World.ActiveScene.Name != Scenes.WondersConstruction; f++) World.Step(1 / 60f);
         Assert.Equal(Scenes.WondersConstruction, World.ActiveScene.Name);

@@ -18,7 +18,7 @@ public sealed class WondersSceneTests
         // Two base levels won: bonus tile 0 is open. The player taps it, then PLAY.
         var dir = WondersSceneFixture.WriteSave(new Dictionary<string, int> { ["Level"] = 3, ["AfterLevel"] = 0, ["OnLevel"] = 0 });
         var world = new World(seed: 7) { RethrowExceptions = true };
-        GameBootstrap.Start(world, new GameOptions { DataDir = dir, Headless = true, Seed = 7 });
+        GameBootstrap.Start(world, new GameOptions { DataDir = dir, Headless = true, Seed = 7, Ads = Levels.Scene.GameSceneFixture.QuietAds });
         var player = new ScenePlayer(world);
         for (int f = 0; f < 600 && world.ActiveScene.Name != Scenes.Map; f++) world.Step(1 / 60f);
         player.Seconds(1);

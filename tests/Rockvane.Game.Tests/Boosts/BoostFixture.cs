@@ -42,7 +42,8 @@ public sealed class PendingBoostAds : IBoostAds
 {
     public Action<bool>? Pending { get; private set; }
     public bool IsReady => true;
-    public void Show(Action<bool> done) => Pending = done;
+    public BoostType Type { get; private set; }
+    public void Show(BoostType type, Action<bool> done) => (Type, Pending) = (type, done);
 }
 
 /// <summary>A level scene with a HUD canvas and the boost manager, started on level <c>level</c> in the given sample.</summary>

@@ -13,11 +13,12 @@ public class StartSceneTests
     {
         var dir = Directory.CreateTempSubdirectory("rv-start").FullName;
         var world = new World(seed: 1) { RethrowExceptions = true };
-        GameBootstrap.Start(world, new GameOptions { DataDir = dir, Headless = true, FirstScene = StartScene.Name });
+        GameBootstrap.Start(world, new GameOptions { DataDir = dir, Headless = true, FirstScene = StartScene.Name, Ads = Levels.Scene.GameSceneFixture.QuietAds });
         world.Input.ScreenSize = new Vector2(540, 960);
         for (int i = 0; i < 40; i++) world.Step(1 / 60f);
 
-        var canvas = world.FindObjectOfType<UICanvas>()!;
+        // The ads' canvases live in the persistent scene too: take the one with the start screen.
+        var canvas = world.FindObjectsOfType<UICanvas>().First(c => c.Root.Find<Button>("play") != null);
         var play = canvas.Root.Find<Button>("play")!;
         var counter = canvas.Root.Find<Label>("pressed")!;
         var rect = play.ScreenRect;

@@ -1,4 +1,5 @@
 using Rockvane.Engine;
+using Rockvane.Game.Tests.Ads;
 using Rockvane.Game.Tests.Persistence;
 
 namespace Rockvane.Game.Tests.Shell;
@@ -15,11 +16,10 @@ public class WinPanelTests : DataTestBase
     }
 
     /// <summary>A panel with the house ad behind the facade, shown and counting down.</summary>
-    private static (AudioFixture f, UIWinPanel win, HouseRewardedAd ad) ShowWithAd(int barsOnLevel)
+    private static (AudioFixture f, UIWinPanel win, TestAds ad) ShowWithAd(int barsOnLevel)
     {
         var (f, win) = Build();
-        var ad = HouseRewardedAd.Create(f.Scene.CreateNode("Ads"));
-        Game.Ads.Use(ad);
+        var ad = TestAds.Create(f.World);
         Data.BarsOnLevel = barsOnLevel;
         Data.Bars = 100 + barsOnLevel;
         win.Show();
@@ -101,8 +101,7 @@ public class WinPanelTests : DataTestBase
     public void The_offer_expires_after_its_time_greys_the_button_and_refuses_the_reward()
     {
         var (f, win) = Build();
-        var ad = HouseRewardedAd.Create(f.Scene.CreateNode("Ads"));
-        Game.Ads.Use(ad);
+        var ad = TestAds.Create(f.World);
         Data.BarsOnLevel = 20;
         Data.Bars = 50;
         win.Show();

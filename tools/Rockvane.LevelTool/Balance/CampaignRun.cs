@@ -52,8 +52,7 @@ internal sealed class CampaignRun
             {
                 DataDir = data, Seed = _seed, Autoplay = true, Headless = true, ContentDir = contentDir,
             });
-            var ads = new CountingAds(Ads.Provider);
-            Ads.Use(ads);
+            var ads = new AdCount(session);
             _timeline.AppendLine("seed,t,level,scene,money,bars,earned_total," + string.Join(",", LevelStats.UpgradeKinds) + ",percent,bed,bed_max");
 
             int frame = 0;
@@ -84,7 +83,7 @@ internal sealed class CampaignRun
         }
     }
 
-    private void Watch(World world, GameSession session, CountingAds ads, double t)
+    private void Watch(World world, GameSession session, AdCount ads, double t)
     {
         if (!ReferenceEquals(world.ActiveScene, _scene))
         {
@@ -106,7 +105,7 @@ internal sealed class CampaignRun
             _lastProgressAt = t;
             _lastPercent = -1;
             _inStall = false;
-            ads.Count = 0;
+            ads.Reset();
             _lastMoney = Data.Money;
             _lastBars = Data.Bars;
             for (int k = 0; k < _lastUpgrades.Length; k++) _lastUpgrades[k] = Data.GetUpgrade((UpgradeType)k);
@@ -193,17 +192,12 @@ internal sealed class CampaignRun
         File.WriteAllText(Path.Combine(outDir, $"run_seed{_seed}_timeline.csv"), _timeline.ToString());
     }
 
-    /// <summary>Counts the rewarded ads the player watched, passing each to the real provider.</summary>
-    private sealed class CountingAds(IRewardedAdProvider inner) : IRewardedAdProvider
+    /// <summary>Rewarded ads shown since the last reset (the run's own count, from the ad layer).</summary>
+    private sealed class AdCount(GameSession session)
     {
-        public int Count;
-        public bool RewardedReady => inner.RewardedReady;
-
-        public void ShowRewarded(string placement, Action<bool> done) => inner.ShowRewarded(placement, ok =>
-        {
-            if (ok) Count++;
-            done(ok);
-        });
+        private int _start;
+        public int Count => session.AdsRewardedShown - _start;
+        public void Reset() => _start = session.AdsRewardedShown;
     }
 
     private sealed class CountingSink : ILogSink

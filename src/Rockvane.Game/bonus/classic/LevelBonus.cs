@@ -45,7 +45,7 @@ public sealed partial class LevelBonus : Component
     /// <summary>Truck, collector, boosts, money and the rest: the level manager's links.</summary>
     public LevelServices Services { get; set; } = new();
     public IClassicBonusAnalytics Analytics { get; set; } = ClassicBonusAnalyticsNotBuilt.Instance;
-    public IInterstitialPause AdPause { get; set; } = InterstitialPauseNotBuilt.Instance;
+    public IInterstitialPause AdPause { get; set; } = new PacingHold();
     public IPlayerSample Sample { get; set; } = PlayerSampleNotBuilt.Instance;
 
     /// <summary>How many classic bonus levels there are (the next one after a win stays among them).</summary>

@@ -111,6 +111,8 @@ public static class GameScene
         HudPanelsRig.Build(ui, hud, session);
         // The lessons: their own layer over the HUD.
         var tutorial = TutorialRig.Build(scene);
+        // The ad offer and the first-launch ad panel the pacing opens.
+        AdsHud.Create(hud.Node, hud.Root, ui);
 
         return new Parts
         {
@@ -146,7 +148,7 @@ public static class GameScene
 
         // Selling: the level it runs in, the truck and bed it takes from, the money boost on every
         // sale, the carts' tiers from the upgrades, the rewarded ad of the sell-all popup.
-        SellingRig.Connect(p.Selling, p.Level, truck, collector, FacadeSellAllAds.Instance);
+        SellingRig.Connect(p.Selling, p.Level, truck, collector, new FacadeSellAllAds());
         p.Selling.Zone.BoostManager = boosts;
         carts.Upgrades = p.Upgrades.Manager;
 
@@ -235,6 +237,8 @@ public static class GameScene
         // The rewards panel: its quest tab opens the quest panel; its markers follow the quests and the day.
         p.Rewards.dailyQuestPanel = p.QuestPanel;
         p.Rewards.Quests = quests;
+        // The ad pacing: the new-cart popup's hold, the finished level's hold.
+        AdsLinks.ConnectLevel(p.Level, p.Ui);
         // The autosave writes the level's snapshot with every save.
         if (AutoSave.Instance is { } autosave) autosave.Level = p.Level;
         // Analytics: the time on the level and every part's counters and batches; the boosts' A/B sample.

@@ -14,6 +14,9 @@ public sealed class AutoplayPlayer
     /// <summary>Buttons the player presses when they are on screen and usable, most wanted first.</summary>
     public List<string> WantedButtons { get; } =
     [
+        // Ads first: a watched ad collected, an interstitial closed once it can be, consent given, offers answered.
+        HouseAdScreen.CollectName, HouseAdScreen.CloseName, ConsentDialog.AcceptName, AdsInRockvane.OkButtonName,
+        UIAdOffer.WatchButtonName, UIAdOffer.CloseButtonName,
         "collect", "ok", "free", UIWinPanel.AdButtonName, UIWinPanel.ContinueButtonName, "SellAllButton",
         // The review prompt: five stars.
         ReviewConfirm.RateButtonName, "RatingStar5", LocalRatingDialog.SubmitButtonName,

@@ -5,7 +5,7 @@ namespace Rockvane.Game;
 /// <summary>
 /// How the built-in player plays a base level: sells with a nearly full bed, buys the upgrade that
 /// helps most, takes a boost about every 45 s, claims finished quests, and takes the win panel's
-/// offer every other win.
+/// offer every other win, and watches every other ad offer.
 /// </summary>
 public sealed class LevelAutoplayPolicy(World world, GameSession session, Collector collector, CartManager carts, UIPanelUpgrades upgrades, UISellAllButton sellAll) : IAutoplayPolicy
 {
@@ -33,6 +33,8 @@ public sealed class LevelAutoplayPolicy(World world, GameSession session, Collec
         // The quest panel only while a finished quest waits; the day's gift is taken on the map, between levels.
         UIDailyQuestPanel.OpenButtonName => DailyClaims.QuestWaits(session),
         UIPanelRewards.OpenButtonName => false,
+        // Every other ad offer is watched; the rest are closed.
+        UIAdOffer.WatchButtonName => UI.Instance?.adOffer?.ShownCount % 2 == 1,
         // Every other win takes the multiplied bars; the rest go straight on.
         UIWinPanel.AdButtonName => session.FinishedLevels % 2 == 1,
         _ => true,

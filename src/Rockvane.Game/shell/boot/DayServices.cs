@@ -24,7 +24,7 @@ public interface IAdTimers
 public sealed class DayServices
 {
     public IDailyQuests Quests { get; set; } = NoDailyQuests.Instance;
-    public IAdTimers AdTimers { get; set; } = AdPacingNotBuilt.Instance;
+    public IAdTimers AdTimers { get; set; } = NoAdTimers.Instance;
 }
 
 [StandIn]
@@ -35,10 +35,10 @@ public sealed class NoDailyQuests : IDailyQuests
     public void RenewQuests() { }
 }
 
-[NotBuilt("the ad pacing")]
-public sealed class AdPacingNotBuilt : IAdTimers
+[StandIn]
+public sealed class NoAdTimers : IAdTimers
 {
-    public static readonly AdPacingNotBuilt Instance = new();
+    public static readonly NoAdTimers Instance = new();
     public void StartFirstLaunchTimer() { }
     public void StartInterstitialTimer() { }
 }

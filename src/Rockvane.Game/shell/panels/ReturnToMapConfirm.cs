@@ -35,6 +35,9 @@ public sealed partial class ReturnToMapConfirm : UIPanel
         if (mapButton != null) mapButton.Active = Data.Level >= FirstLevelWithButton;
     }
 
+    // A modal panel: the ad offers wait while it is open.
+    protected override bool HoldsAdPacing => true;
+
     public override void Show()
     {
         if (loseGolds != null) loseGolds.Text = "-" + Data.BarsOnLevel.ToString(CultureInfo.InvariantCulture);

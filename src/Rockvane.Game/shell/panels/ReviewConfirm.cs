@@ -16,7 +16,7 @@ public sealed partial class ReviewConfirm : UIPanel, IReviewPrompt
     public Button? closeButton;
 
     /// <summary>Interstitials wait while the prompt is open.</summary>
-    public IInterstitialPause AdPause { get; set; } = InterstitialPauseNotBuilt.Instance;
+    public IInterstitialPause AdPause { get; set; } = new PacingHold();
 
     /// <summary>Runs the store review and pays it (the HUD's review routine).</summary>
     public Action<int>? StartReview;

@@ -27,9 +27,13 @@ public class UIPanel : Component, IBackClosable
 
     public bool IsShown => panel?.Active == true;
 
+    /// <summary>While shown, the panel holds the ad offer timers (its own hold, released on hide).</summary>
+    protected virtual bool HoldsAdPacing => false;
+
     public virtual void Show()
     {
         if (panel == null || IsShown) return;
+        if (HoldsAdPacing) Ads.Hold(this);
         background = PopupLayer.ShowOnTop(World, panel, _hide ??= Hide);
         UIPanelStack.For(World).Push(this);
         AudioManager.Instance?.PlayShowClip();
@@ -39,11 +43,16 @@ public class UIPanel : Component, IBackClosable
     public virtual void Hide()
     {
         if (panel == null || !IsShown) return;
+        if (HoldsAdPacing) Ads.Release(this);
         PopupLayer.Hide(World, panel);
         UIPanelStack.Instance?.Remove(this);
         AudioManager.Instance?.PlayCloseClip();
         onHide.Invoke();
     }
 
-    protected override void OnDestroy() => UIPanelStack.Instance?.Remove(this);
+    protected override void OnDestroy()
+    {
+        if (HoldsAdPacing) Ads.Release(this);
+        UIPanelStack.Instance?.Remove(this);
+    }
 }

@@ -19,7 +19,7 @@ public sealed class UIPanelUpdateAvailable : UIPanel
     /// <summary>The address of the game's store listing (https).</summary>
     public string storePageUrl = GameOptions.DefaultStorePageUrl;
 
-    public IInterstitialPause AdPause { get; set; } = InterstitialPauseNotBuilt.Instance;
+    public IInterstitialPause AdPause { get; set; } = new PacingHold();
 
     public override void Show()
     {

@@ -41,6 +41,9 @@ public sealed partial class UISettings : UIPanel
         SelectLanguageButton();
     }
 
+    // A modal panel: the ad offers wait while it is open.
+    protected override bool HoldsAdPacing => true;
+
     public override void Show()
     {
         CheckAll();

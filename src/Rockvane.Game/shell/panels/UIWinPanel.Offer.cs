@@ -127,7 +127,7 @@ public sealed partial class UIWinPanel
     {
         if (Offer != WinOfferState.Open) return;
         Offer = WinOfferState.Watching;
-        Ads.ShowRewarded(AdPlacements.WinOffer, _onAdDone ??= OnAdDone);
+        Ads.ShowRewarded(AdPlacements.WinOfferReward(multiplyValue + 1), _onAdDone ??= OnAdDone);
     }
 
     private void OnAdDone(bool completed)

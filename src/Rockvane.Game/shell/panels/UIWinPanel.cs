@@ -30,6 +30,9 @@ public sealed partial class UIWinPanel : UIPanel
     public bool Ready { get; private set; }
     private bool _continued;
 
+    // A modal panel: the ad offers wait while it is open.
+    protected override bool HoldsAdPacing => true;
+
     public override void Show()
     {
         if (panel == null || IsShown) return;

@@ -40,6 +40,10 @@ public sealed partial class UI : Singleton<UI>, INewCartView
     public UIButton? ReturnToMapButton;
     public BoostManager? boostPanel;
 
+    // The ad panels the pacing opens (ads_analytics/AdsHud).
+    public UIAdOffer? adOffer;
+    public AdsInRockvane? adsInRockvane;
+
     // HUD pieces of later systems (the shop, the rewards, no-ads); the checks use them once built.
     public UIButton? noAdsButton;
     public Widget? spaceObject;
@@ -212,6 +216,8 @@ public sealed partial class UI : Singleton<UI>, INewCartView
         AddElement(updateAvailablePanel);
         AddElement(reviewConfirm);
         AddElement(ratingDialog);
+        AddElement(adOffer);
+        AddElement(adsInRockvane);
         if (newCart != null) background.Add(newCart.Panel);
         if (upgradeConfirm?.panel is { } confirm) background.Add(confirm);
         if (sellAllConfirm?.panel is { } sellAll) background.Add(sellAll);

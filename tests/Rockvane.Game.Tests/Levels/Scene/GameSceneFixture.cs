@@ -20,11 +20,14 @@ internal sealed class GameSceneFixture
     public Collector Collector => World.FindObjectOfType<Collector>()!;
     public CartManager Carts => World.FindObjectOfType<CartManager>()!;
 
-    public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false, IAudioService? audio = null, string? dataDir = null, string? language = null, bool dev = false, string? reportBase = null, Dictionary<string, string>? rawStrings = null, string waitFor = Scenes.Game, string? abSample = null, string? scene = null)
+    /// <summary>The ad network as every scene test meets it: no consent screen in the way (tests that want it say so).</summary>
+    public static readonly AdNetworkSettings QuietAds = AdNetworkSettings.Default with { ConsentRegion = false };
+
+    public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false, IAudioService? audio = null, string? dataDir = null, string? language = null, bool dev = false, string? reportBase = null, Dictionary<string, string>? rawStrings = null, string waitFor = Scenes.Game, string? abSample = null, string? scene = null, AdNetworkSettings? ads = null)
     {
         DataDir = dataDir ?? WriteSave(ints, strings, language, rawStrings);
         World = new World(audio == null ? null : new Engine.Services { Audio = audio }, seed: 7) { RethrowExceptions = true };
-        Session = GameBootstrap.Start(World, new GameOptions { DataDir = DataDir, Headless = true, Autoplay = autoplay, Seed = 7, Dev = dev, ReportBase = reportBase, AbSample = abSample });
+        Session = GameBootstrap.Start(World, new GameOptions { DataDir = DataDir, Headless = true, Autoplay = autoplay, Seed = 7, Dev = dev, ReportBase = reportBase, AbSample = abSample, Ads = ads ?? QuietAds });
         // The boot scene routes a fresh or in-progress save to the level (or the map) behind the loading screen.
         for (int f = 0; f < 10 * 60 && World.ActiveScene.Name != (scene ?? waitFor); f++) World.Step(1 / 60f);
         Manager = World.FindObjectOfType<LevelManager>()!;

@@ -29,9 +29,10 @@ public sealed class SceneLinksTests(ITestOutputHelper output)
         var game = new GameSceneFixture();
         var (standIns, notBuilt) = Links(game.World);
         Assert.DoesNotContain(standIns, s => s.StartsWith(nameof(SceneLoadingSingleton), StringComparison.Ordinal));
-        // The day tracking starts the real quests; it waits only for the ad pacing, and says so.
-        Assert.Same(game.Session.Quests, game.World.FindObjectOfType<SceneLoadingSingleton>()!.Day.Quests);
-        Assert.Contains("SceneLoadingSingleton.Day.AdTimers waits for the ad pacing", notBuilt);
+        // The day tracking starts the real quests and the real ad timers.
+        var day = game.World.FindObjectOfType<SceneLoadingSingleton>()!.Day;
+        Assert.Same(game.Session.Quests, day.Quests);
+        Assert.Same(game.World.FindObjectOfType<AdsPacing>(), day.AdTimers);
     }
 
     [Fact]

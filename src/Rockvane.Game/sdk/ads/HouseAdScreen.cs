@@ -5,8 +5,9 @@ using Rockvane.Engine.UI;
 namespace Rockvane.Game;
 
 /// <summary>
-/// The widgets of the house ad: a dim over everything, a bright card advertising the golden drill,
-/// the countdown with its bar, Skip, and the Collect button that replaces the bar when time is up.
+/// The widgets of the local network's full-window ads: a dim over everything, a bright card, the
+/// countdown with its bar, Skip (rewarded: forfeits), Collect (rewarded, once watched) and the close
+/// cross (interstitial, once its time is up). A rewarded card names its reward in the pitch line.
 /// </summary>
 public sealed class HouseAdScreen
 {
@@ -22,6 +23,13 @@ public sealed class HouseAdScreen
     public required Button Skip { get; init; }
     public required Button Collect { get; init; }
     public required Widget Drill { get; init; }
+    public required Label Title { get; init; }
+    public required Label Pitch { get; init; }
+    public required Button Close { get; init; }
+
+    public const string SkipName = "skip";
+    public const string CollectName = "collect";
+    public const string CloseName = "ad_close";
 
     /// <summary>Builds the hidden screen under <paramref name="parent"/>.</summary>
     public static HouseAdScreen Build(Widget parent)
@@ -39,7 +47,7 @@ public sealed class HouseAdScreen
         tag.Place(new Vector2(0, 0), new Vector2(40, 40), new Vector2(130, 64));
         tag.Add(UiStyle.Term("text", "ad_tag", 40)).Stretch(10, 0, 10, 4).AutoSize = true;
 
-        var skip = card.Add(UiStyle.BigButton("skip", UiStyle.Grey, 32));
+        var skip = card.Add(UiStyle.BigButton(SkipName, UiStyle.Grey, 32));
         skip.ShadowOffset = new Vector2(0, 8);
         skip.Bevel = 10;
         skip.Place(new Vector2(1, 0), new Vector2(-36, 32), new Vector2(220, 84));
@@ -67,16 +75,18 @@ public sealed class HouseAdScreen
         var fill = track.Add(new Image("fill", Sprites.Pill) { FillMethod = FillMethod.Horizontal, FillAmount = 0 }.Style(UiStyle.Orange, gloss: true));
         fill.Stretch(8, 8, 8, 8);
 
-        var collect = card.Add(UiStyle.BigButton("collect", UiStyle.Green, 50));
+        var collect = card.Add(UiStyle.BigButton(CollectName, UiStyle.Green, 50));
         collect.Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(600, 190), new Vector2(0.5f, 1));
         collect.Add(new Image("icon", Sprites.Check)).Place(new Vector2(0, 0.5f), new Vector2(50, -4), new Vector2(110, 110), new Vector2(0, 0.5f));
         collect.Add(UiStyle.Term("text", "ad_collect", 84)).Stretch(170, 0, 40, 10).AutoSize = true;
+
+        var close = UiStyle.CloseButton(card, CloseName, UiStyle.Grey, 110, 22, new Vector2(-36, 28));
 
         root.Active = false;
         return new HouseAdScreen
         {
             Root = root, Card = card, Countdown = countdown, ProgressFill = fill, ProgressGroup = progress,
-            Skip = skip, Collect = collect, Drill = drill,
+            Skip = skip, Collect = collect, Drill = drill, Title = title, Pitch = pitch, Close = close,
         };
     }
 
