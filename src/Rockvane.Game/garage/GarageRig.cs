@@ -11,6 +11,7 @@ public static class GarageRig
     {
         var garage = UIPanelGarage.Create(scene, session.Trucks.Trucks);
         var tutorial = UIPanelTutorial.Create(scene, isGarage: true);
+        if (AnalyticsHandler.Instance is { } analytics) tutorial.Analytics = new FacadePartAnalytics(analytics);
         tutorial.Hide();
         tutorial.panelGarage = garage;
         garage.tutorial = tutorial;

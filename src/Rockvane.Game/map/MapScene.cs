@@ -208,6 +208,7 @@ public static class MapScene
         }
         // The ad offer the pacing opens on the map too.
         AdsHud.Create(canvas.Node, canvas.Root, ui);
+        if (session != null) SceneAnalyticsLinks.ConnectHud(ui, session);
         // The daily gifts: the map has no quest panel, so its rewards panel shows the calendar only.
         if (session != null)
             UIPanelRewards.Create(canvas.Node, canvas.Root, session.Rewards, UIPanelRewards.MapButtonAt, inMap: true).Quests = session.Quests;

@@ -45,6 +45,9 @@ public static class GameBootstrap
         // Purchases: the SDK's wrapper over the local store, whose Buy / Cancel dialog sits above everything.
         session.InApps = InAppSetup.Create(world.Scenes.Persistent.CreateNode("Store"), options);
         if (AnalyticsHandler.Instance is { } analytics && session.Sdk is { } sdk) PurchaseAnalytics.Connect(session.InApps, analytics, sdk);
+        // The mediation layer reaches the SDK core, the usage report, analytics, consent and the store.
+        if (session.Sdk is { } qv) AdsSdkConnect.Connect(session.AdsStack.Manager, qv, session.InApps);
+        SceneAnalyticsLinks.ConnectAds(session);
         var app = world.Scenes.Persistent.CreateNode("App");
         app.AddComponent<AutoSave>();
         SaveNotice.Create(app);

@@ -216,8 +216,12 @@ public static class GameScene
         // The shop: its HUD buttons and panels in the HUD root, the bonus strip on the truck and the upgrade rows.
         ShopRig.Connect(p.Shop, p.Ui, p.Counters.Bars!, p.Upgrades.Panel, truck);
         p.Shop.Services.Analytics = ShopAnalytics.Instance;
+        p.Shop.Services.NoAds = AdsNoAdsState.Instance;
         // The lessons: what they lift, hold and override, and every system that starts or stops one.
         TutorialRig.Connect(p.Tutorial, truck, collector, p.Gauge, p.Selling, p.Upgrades, boosts, level, p.Ui);
+        // The HUD's, the boosts' and the lessons' analytics, the SDK's settings rows.
+        SceneAnalyticsLinks.ConnectHud(p.Ui, session);
+        SceneAnalyticsLinks.ConnectLevel(p.Ui, boosts, p.Tutorial);
         p.Manager.LevelDone += () =>
         {
             session.FinishedLevels++;
