@@ -21,7 +21,16 @@ internal static class Strata
         ("ruby", ["#FF8DA3", "#EE4B6A", "#B81F44"]),
         ("sapphire", ["#86B2FF", "#3F7FE8", "#1F4FB8"]),
         ("crystal", ["#E2FDFF", "#8FF0FF", "#45C7E6"]),
+        // Rarer kinds for the later levels; the deep preset stops at crystal.
+        ("granite", ["#F0C4BA", "#C98F86", "#8E5C57"]),
+        ("basalt", ["#8A909C", "#5A606C", "#33373F"]),
+        ("marble", ["#FFFFFF", "#EDE6DA", "#C9BBA6"]),
+        ("coal", ["#7A7A84", "#4A4A52", "#26262B"]),
+        ("topaz", ["#FFE08A", "#F7B733", "#C7801A"]),
+        ("obsidian", ["#8F78B8", "#4E3A78", "#24173F"]),
     ];
+
+    private const int DeepCount = 12;
 
     public static string[]? GradientOf(string name) => All.FirstOrDefault(s => s.Name == name).Gradient;
 
@@ -29,6 +38,6 @@ internal static class Strata
     public static IEnumerable<string> Preset(string preset, int start, int count)
     {
         if (preset != "deep") throw new FormatException($"unknown layer preset \"{preset}\" (known: deep)");
-        for (int i = 0; i < count; i++) yield return All[Math.Min(start + i, All.Count - 1)].Name;
+        for (int i = 0; i < count; i++) yield return All[Math.Min(start + i, DeepCount - 1)].Name;
     }
 }

@@ -83,6 +83,12 @@ public sealed class MapBaseLevel : MapLevel
 /// <summary>A wonder tile: playing it starts the wonder of its bonus level.</summary>
 public sealed class MapBonusLevel : MapLevel
 {
+    /// <summary>The wonder figure this tile builds (0..<see cref="MapScene.BonusFigureCount"/> - 1).</summary>
+    public int FigureId;
+
+    /// <summary>0: the figure in its own colours; each later round of the cycle recolours it.</summary>
+    public int FigurePalette;
+
     public override void Open(bool instant)
     {
         base.Open(instant);

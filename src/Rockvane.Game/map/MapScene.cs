@@ -14,18 +14,46 @@ public static class MapScene
     public const float TileSpacing = 11f;
     public const float CameraHeight = 30f;
     public const float CameraOffsetZ = -16f;
-    private const float BonusSide = 9f;
     private static readonly string[] AutoplayButtons = ["PlayButton", "LoopButton"];
 
-    /// <summary>Where base tile <paramref name="index"/> stands: the road swings left and right as it climbs the screen.</summary>
-    public static Vector3 BaseTilePosition(int index) => new(MathF.Sin(index * 1.15f) * 3.8f, 0, index * TileSpacing);
+    /// <summary>How far the road swings left and right of the map's middle.</summary>
+    public const float RoadSwing = 4.4f;
 
+    /// <summary>Sideways gap from a fork tile's centre to its bonus island's centre.</summary>
+    private const float BonusSide = 9.6f;
+
+    /// <summary>Wonder figures the bonus tiles cycle through; each later round shows them in a new palette.</summary>
+    public const int BonusFigureCount = 6;
+
+    /// <summary>The base tile after which bonus tile <paramref name="bonus"/> forks off: tiles 2, 5, 8, ...</summary>
+    public static int ForkTileIndex(int bonus) => 1 + 3 * bonus;
+
+    /// <summary>
+    /// Where base tile <paramref name="index"/> stands: the road weaves with a period of six tiles, so every
+    /// fork tile sits at a bend's outer edge, alternately left and right, and its bonus island fits beside it.
+    /// </summary>
+    public static Vector3 BaseTilePosition(int index) => new(-RoadSwing * MathF.Cos((index - 1) * MathF.PI / 3f), 0, index * TileSpacing);
+
+    /// <summary>
+    /// A bonus island stands level with its fork tile, across the map's middle, so the tiles before and
+    /// after the fork (a full spacing away in depth) never touch it and the camera sees both.
+    /// </summary>
     public static Vector3 BonusTilePosition(int bonus)
     {
-        int after = 1 + 3 * bonus;
-        var basePos = BaseTilePosition(after);
+        var basePos = BaseTilePosition(ForkTileIndex(bonus));
         float side = basePos.X > 0 ? -1f : 1f;
-        return new Vector3(basePos.X + side * BonusSide, 0, basePos.Z + TileSpacing * 0.5f);
+        return new Vector3(basePos.X + side * BonusSide, 0, basePos.Z);
+    }
+
+    /// <summary>The wonder figure a bonus tile builds and the palette round it is shown in (0: the figure's own colours).</summary>
+    public static (int Figure, int Palette) BonusFigure(int bonus) => (bonus % BonusFigureCount, bonus / BonusFigureCount);
+
+    /// <summary>Bonus tiles of a map of <paramref name="baseLevelCount"/> base tiles: one a fork, as far as the save keeps bonus progress.</summary>
+    public static int BonusTileCount(int baseLevelCount)
+    {
+        int forks = 0;
+        while (ForkTileIndex(forks) < baseLevelCount - 1) forks++;
+        return Math.Min(Data.bonusLevels.Count, forks);
     }
 
     public static MonoMap Build(Scene scene, int baseLevelCount, AutoplayPlayer? autoplay = null, GameSession? session = null)
@@ -66,11 +94,12 @@ public static class MapScene
             tile.Number = i + 1;
             map.BaseLevels.Add(tile);
         }
-        int bonusCount = Math.Min(Data.bonusLevels.Count, Math.Max(0, (baseLevelCount - 2 + 2) / 3));
+        int bonusCount = BonusTileCount(baseLevelCount);
         for (int j = 0; j < bonusCount; j++)
         {
             var bonus = CreateTile<MapBonusLevel>(world, $"Bonus {j}", BonusTilePosition(j), 100 + j, 0.8f, "\u2605");
             bonus.CityTile!.id = j;
+            (bonus.FigureId, bonus.FigurePalette) = BonusFigure(j);
             map.BonusLevels.Add(bonus);
         }
         for (int i = 0; i + 1 < baseLevelCount; i++)
@@ -80,7 +109,7 @@ public static class MapScene
         }
         for (int j = 0; j < bonusCount; j++)
         {
-            int after = 1 + 3 * j;
+            int after = ForkTileIndex(j);
             var from = map.BaseLevels[after];
             var a = BaseTilePosition(after);
             var b = BonusTilePosition(j);
@@ -150,15 +179,15 @@ public static class MapScene
         var rng = new Random(11);
         for (int i = 0; i < baseLevelCount; i++)
         {
+            // Fork tiles have their bonus island on the open side; the others get a tree islet there.
+            if ((i - 1) % 3 == 0) continue;
             var p = BaseTilePosition(i);
             float side = p.X > 0 ? -1f : 1f;
-            // Off the inner side of each bend, clear of the bonus islands.
-            var pos = new Vector3(p.X + side * (7f + (float)rng.NextDouble() * 3f), 0, p.Z - 3f + (float)rng.NextDouble() * 2f);
-            if ((i - 1) % 3 == 0) pos.X = p.X - side * 8.5f;
+            var pos = new Vector3(p.X + side * (8.2f + (float)rng.NextDouble() * 1.2f), 0, p.Z - 1.5f + (float)rng.NextDouble() * 3f);
             var islet = new Node($"Islet {i}", parent) { LocalPosition = pos };
             islet.AddComponent(new MeshRenderer { Mesh = MapIslands.TreeIslet(i * 31 + 5), Material = new Material(Color.White, "Islet") });
-            // Every third islet has a windmill turning in the breeze.
-            if (i % 3 == 2) MapWindmill.Create(islet, new Vector3(-0.4f, -0.4f, 0.5f));
+            // Every fourth islet has a windmill turning in the breeze.
+            if (i % 6 == 2) MapWindmill.Create(islet, new Vector3(-0.4f, -0.4f, 0.5f));
         }
     }
 

@@ -14,7 +14,7 @@ public sealed class BoostDropSceneTests : DataTestBase
     {
         var scene = new BoostScene(
             ints: new() { ["Damage_UpgradeLevel"] = damageLevel, ["Speed_UpgradeLevel"] = speedLevel },
-            strings: new() { ["CollectorChunks"] = chunks.Length == 0 ? "" : chunks + ",0,0,0" }); // one count a layer
+            strings: new() { ["CollectorChunks"] = chunks.Length == 0 ? "" : chunks + ",0,0" }); // one count a layer (level 1 has three)
         scene.Handler.BaseChanceForDropBoost = 100;
         scene.Player.Seconds(BoostHandler.ThrowDelay); // still inside the first 25 s
         scene.Handler.TryGetChance(100000, At, 99);
@@ -27,16 +27,16 @@ public sealed class BoostDropSceneTests : DataTestBase
     // damage 10 × 5 against the block's hit points
     [InlineData(0, 0, "", 51, BoostType.Damage)]
     [InlineData(0, 0, "", 50, BoostType.None)]
-    [InlineData(2, 0, "", 90, BoostType.None)]   // damage 18 × 5 = 90
+    [InlineData(2, 0, "", 130, BoostType.None)]   // damage 26 × 5 = 130
     // speed levels strictly between 3 and 7
     [InlineData(0, 3, "", 1, BoostType.None)]
     [InlineData(0, 4, "", 1, BoostType.Speed)]
     [InlineData(0, 6, "", 1, BoostType.Speed)]
     [InlineData(0, 7, "", 1, BoostType.None)]
-    // a bed of capacity 20 between 10 % and 20 % over: 23 only
-    [InlineData(0, 0, "22", 1, BoostType.None)]
-    [InlineData(0, 0, "23", 1, BoostType.Capacity)]
-    [InlineData(0, 0, "24", 1, BoostType.None)]
+    // a bed of capacity 24 between 10 % and 20 % over (26.4 to 28.8): 27 and 28 only
+    [InlineData(0, 0, "26", 1, BoostType.None)]
+    [InlineData(0, 0, "27", 1, BoostType.Capacity)]
+    [InlineData(0, 0, "29", 1, BoostType.None)]
     public void A_destroyed_block_drops_the_boost_the_truck_needs(int damageLevel, int speedLevel, string chunks, int blockHp, BoostType expected)
     {
         var scene = Rolling(damageLevel, speedLevel, chunks);

@@ -43,7 +43,7 @@ public sealed class BoostEffectSceneTests : DataTestBase
     public void The_damage_boost_adds_half_the_damage_so_blocks_push_the_drill_back_less_and_it_digs_farther()
     {
         // Damage 18 against blocks of 20 to 30 hit points: pushed back from every block without the boost.
-        var ints = new Dictionary<string, int> { ["Damage_UpgradeLevel"] = 2, ["Bars"] = 1000 };
+        var ints = new Dictionary<string, int> { ["Damage_UpgradeLevel"] = 1, ["Bars"] = 1000 };
         var plain = Dig20s(new BoostScene(ints: ints));
         var scene = new BoostScene(ints: ints);
         TakeWithBars(scene, BoostType.Damage);
@@ -94,7 +94,7 @@ public sealed class BoostEffectSceneTests : DataTestBase
     [Fact]
     public void The_money_boost_sells_the_bed_for_half_as_much_again_on_a_gold_sell_button()
     {
-        var scene = Level("4,0,0,0");
+        var scene = Level("4,0,0");
         var collector = scene.Game.Collector;
         int price = collector.CopyOfChunks[0].sellPrice;
         TakeWithBars(scene, BoostType.Money);

@@ -11,7 +11,7 @@ public sealed class LevelCameraFramingTests : DataTestBase
 {
     [Theory]
     [InlineData(1)]
-    [InlineData(12)]
+    [InlineData(30)]
     public void The_truck_stays_mid_screen_and_the_level_fills_the_play_area_while_it_digs(int level)
     {
         var game = new GameSceneFixture(ints: new() { ["Level"] = level }, autoplay: true);

@@ -9,10 +9,15 @@ public sealed class DigAllocationTests : DataTestBase
     public void A_first_hit_on_a_block_with_its_number_and_bump_allocates_nothing()
     {
         var game = new GameSceneFixture(new() { ["Level"] = 8, ["IsReview"] = 1, ["Tutorialdamage"] = 1, ["TutorialbuyCart"] = 1, ["Tutorialcapacity"] = 1, ["TutorialmergeCart"] = 1, ["TutorialsellAllButton"] = 1 }, autoplay: true);
-        game.Run(20f);
-        var fresh = game.Level.blocks.Values
-            .Where(b => b.isActivate && !b.IsBlockDestroyed && !b.isDamaged && !b.isDamagedText && b.fragments.Count > 1 && b.curHealth > 1f)
-            .Take(2).ToArray();
+        // Dig in until two active blocks are still untouched (how soon depends on the level's layout).
+        Block[] fresh = [];
+        for (int i = 0; i < 120 && fresh.Length < 2; i++)
+        {
+            game.Run(0.25f);
+            fresh = game.Level.blocks.Values
+                .Where(b => b.isActivate && !b.IsBlockDestroyed && !b.isDamaged && !b.isDamagedText && b.fragments.Count > 1 && b.curHealth > 1f)
+                .Take(2).ToArray();
+        }
         Assert.Equal(2, fresh.Length);
         fresh[0].TakeDamage(5f); // the first number and bump of the run set up what every later one reuses
         game.Run(0.1f);

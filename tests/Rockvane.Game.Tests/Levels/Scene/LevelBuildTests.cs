@@ -56,7 +56,7 @@ public sealed class LevelBuildTests : DataTestBase
         for (int y = 0; y < saved.Y; y++) Assert.False(shown[y], $"dug layer {y} shows as rock");
     }
 
-    private const int LastLevel = 12;
+    private const int LastLevel = 30;
 
     [Theory]
     [InlineData(0, 1)]
@@ -90,7 +90,7 @@ public sealed class LevelBuildTests : DataTestBase
     public void Digging_activates_ahead_destroys_behind_and_finishes_once_at_the_end()
     {
         var game = new GameSceneFixture(autoplay: true);
-        game.Run(3f);
+        game.Run(5f);
         var level = game.Level;
         int lastActive = level.LastActivatedPoint;
         Assert.True(lastActive >= 3);
@@ -105,7 +105,7 @@ public sealed class LevelBuildTests : DataTestBase
         Data.SetUpgrade(UpgradeType.Speed, 3);
         Data.Money = 120;
         for (int f = 0; f < 200 * 60 && !level.isFinished; f++) game.World.Step(1 / 60f);
-        Assert.True(level.isFinished);
+        Assert.True(level.isFinished, $"at {game.Truck.pathFollower!.Percent:F3} after {game.World.Time.Time:F0} s, money {Data.Money}");
         Assert.Equal(1, finishes);
 
         // The finish keys, then the next level's scene.
