@@ -125,6 +125,97 @@ def arch():
     return v
 
 
+def pyramid():
+    """A stepped pyramid with a stair up its front and a small temple on top."""
+    v = set()
+    for step in range(0, 12):
+        half = 22 - step * 2
+        y0 = step * 3
+        for y in range(y0, y0 + 3):
+            for x in range(-half, half + 1):
+                for z in range(-half, half + 1):
+                    # hollow inside: only the outer two rings of each step
+                    if max(abs(x), abs(z)) >= half - 2:
+                        v.add((x, y, z))
+    for y in range(0, 36):  # the stair up the front
+        z = -22 + (y // 3) * 2
+        for x in range(-3, 4):
+            for zz in range(z - 2, z + 1):
+                v.add((x, y, zz))
+    for y in range(36, 44):  # the temple: four pillars and a roof
+        for x in range(-4, 5):
+            for z in range(-4, 5):
+                pillar = abs(x) >= 3 and abs(z) >= 3
+                if pillar or y >= 42:
+                    v.add((x, y, z))
+    return v
+
+
+def windmill():
+    """A windmill: a tapering tower, a cap and four sails in a cross."""
+    v = set()
+    for y in range(0, 34):
+        r = 8.0 - y * 0.12
+        for x in range(-9, 10):
+            for z in range(-9, 10):
+                d = x * x + z * z
+                if (r - 1.8) ** 2 < d <= r * r:
+                    v.add((x, y, z))
+    for y in range(34, 40):  # the cap
+        r = 5.2 - (y - 34) * 0.8
+        for x in range(-6, 7):
+            for z in range(-6, 7):
+                if x * x + z * z <= max(0.5, r) ** 2:
+                    v.add((x, y, z))
+    hub_y, hub_z = 33, -7
+    for z in range(hub_z - 2, hub_z + 1):  # the hub
+        for x in range(-1, 2):
+            for y in range(hub_y - 1, hub_y + 2):
+                v.add((x, y, z))
+    for arm in range(4):  # the sails, a lattice on a spar
+        dx, dy = [(1, 0), (0, 1), (-1, 0), (0, -1)][arm]
+        for t in range(2, 22):
+            cx, cy = dx * t, hub_y + dy * t
+            v.add((cx, cy, hub_z - 1))
+            if t > 5:
+                for w in range(1, 5):
+                    px, py = cx + (-dy) * w, cy + dx * w
+                    if (t + w) % 2 == 0 or w == 4:
+                        v.add((px, py, hub_z - 1))
+    return {p for p in v if p[1] >= 0}
+
+
+def tree():
+    """A great tree: roots, a trunk that forks and a round crown of leaves."""
+    v = set()
+    for y in range(0, 3):  # the roots spread on the ground
+        for x in range(-9, 10):
+            for z in range(-9, 10):
+                if (abs(x) <= 1 or abs(z) <= 1 or abs(x) == abs(z)) and x * x + z * z <= (9 - y * 2) ** 2:
+                    v.add((x, y, z))
+    for y in range(0, 22):  # the trunk
+        r = 3.6 - y * 0.05
+        for x in range(-4, 5):
+            for z in range(-4, 5):
+                if x * x + z * z <= r * r:
+                    v.add((x, y, z))
+    for side in (-1, 1):  # two limbs
+        for t in range(0, 10):
+            cx, cy = side * t, 20 + t
+            for x in range(cx - 2, cx + 3):
+                for z in range(-2, 3):
+                    if (x - cx) ** 2 + z * z <= 4:
+                        v.add((x, cy, z))
+    for (cx, cy, cz, r) in ((0, 36, 0, 11), (-9, 31, 2, 7), (9, 31, -2, 7), (0, 30, 9, 6), (0, 30, -9, 6)):
+        for x in range(cx - r, cx + r + 1):
+            for y in range(cy - r, cy + r + 1):
+                for z in range(cz - r, cz + r + 1):
+                    d = (x - cx) ** 2 + (y - cy) ** 2 + (z - cz) ** 2
+                    if (r - 2.5) ** 2 < d <= r * r:  # a shell of leaves
+                        v.add((x, y, z))
+    return v
+
+
 def write(name, voxels, color):
     order = sorted(voxels, key=lambda p: (p[1], p[2], p[0]))
     doc = {"Color": {"r": color[0], "g": color[1], "b": color[2], "a": 255},
@@ -139,3 +230,6 @@ if __name__ == "__main__":
     write("Lighthouse", tower(), (236, 226, 210))
     write("Statue", statue(), (120, 196, 170))
     write("Arch", arch(), (226, 198, 150))
+    write("Pyramid", pyramid(), (232, 200, 120))
+    write("Windmill", windmill(), (214, 120, 96))
+    write("Tree", tree(), (110, 178, 84))

@@ -42,8 +42,22 @@ public sealed class ConstructionLevelsConfig
     public List<ConfigLevels> ConfigLevels { get; } = [];
     public List<ConstructionLevelConfig> ConstructionLevelConfigs { get; } = [];
 
-    /// <summary>The wonder of bonus level <paramref name="bonusLevel"/>; past the list, the last one (replayed).</summary>
-    public ConfigLevels LevelFor(int bonusLevel) => ConfigLevels[Math.Clamp(bonusLevel, 0, ConfigLevels.Count - 1)];
+    /// <summary>
+    /// The wonder of bonus level <paramref name="bonusLevel"/>: the list repeats for later bonus levels,
+    /// each round in the next palette (<see cref="PaletteFor"/>).
+    /// </summary>
+    public ConfigLevels LevelFor(int bonusLevel) => ConfigLevels[Math.Max(0, bonusLevel) % ConfigLevels.Count];
+
+    /// <summary>0 for the first round of the list, 1 for the second, and so on.</summary>
+    public int PaletteFor(int bonusLevel) => Math.Max(0, bonusLevel) / ConfigLevels.Count;
+
+    /// <summary>A colour in palette <paramref name="palette"/>: the first as authored, later ones with the channels turned round.</summary>
+    public static Color InPalette(Color c, int palette) => (palette % 3) switch
+    {
+        0 => c,
+        1 => new Color(c.B, c.R, c.G, c.A),
+        _ => new Color(c.G, c.B, c.R, c.A),
+    };
 
     public ConstructionLevelConfig ConstructionFor(ConfigLevels level) => ConstructionLevelConfigs[Math.Clamp(level.Id, 0, ConstructionLevelConfigs.Count - 1)];
 

@@ -102,6 +102,12 @@ public static class WondersScene
         };
     }
 
+    private static void Repaint(VoxelColor color, int palette)
+    {
+        var c = ConstructionLevelsConfig.InPalette(new Color(color.r / 255f, color.g / 255f, color.b / 255f), palette);
+        (color.r, color.g, color.b) = ((int)(c.R * 255f), (int)(c.G * 255f), (int)(c.B * 255f));
+    }
+
     /// <summary>The wonder of the saved bonus level: its figure (built so far, or carved), its road and its city tile.</summary>
     private static LevelWondersConstruction BuildLevel(Scene scene, GameSession session, PoolObjects pools)
     {
@@ -109,6 +115,7 @@ public static class WondersScene
         var wonders = session.Wonders ??= LoadWonders(text);
         var current = wonders.LevelFor(Data.BonusLevel);
         var config = wonders.ConstructionFor(current);
+        int palette = wonders.PaletteFor(Data.BonusLevel);
 
         var node = scene.CreateNode("LevelWondersConstruction");
         var level = node.AddComponent(new LevelWondersConstruction { Config = config, CurrentConfig = current, PoolObjects = pools });
@@ -121,6 +128,7 @@ public static class WondersScene
         level.WrapFigure = wrap;
         level.MeshController = wrap.MeshController;
         var start = level.Loader.StartFigure;
+        if (palette > 0) Repaint(start.Color, palette);
         if (sculpting)
         {
             // The carved figure, whole as saved.
@@ -129,7 +137,7 @@ public static class WondersScene
         else wrap.MeshController.Initialize(start, Data.BonusLevelVoxelCount);
 
         int total = level.Loader.Total;
-        level.Chunk = ChunkTemplates.Create("BuildChunk", config.VoxelMaterial, id: 0, sellPrice: WonderBalance.ChunkPrice(config.Money, total));
+        level.Chunk = ChunkTemplates.Create("BuildChunk", ConstructionLevelsConfig.InPalette(config.VoxelMaterial, palette), id: 0, sellPrice: WonderBalance.ChunkPrice(config.Money, total));
         level.GoldChunk = ChunkTemplates.CreateGold();
         level.BlockMaterial = new Material(Color.White, "WonderBlock");
         level.Initialize();
