@@ -239,9 +239,13 @@ public static class MapScene
         AdsHud.Create(canvas.Node, canvas.Root, ui);
         if (session != null) SceneAnalyticsLinks.ConnectHud(ui, session);
         // The daily gifts: the map has no quest panel, so its rewards panel shows the calendar only.
-        if (session != null)
-            UIPanelRewards.Create(canvas.Node, canvas.Root, session.Rewards, UIPanelRewards.MapButtonAt, inMap: true).Quests = session.Quests;
-        // The garage: its button on the map and its full-screen panel.
-        if (session != null) GarageRig.Build(scene, canvas, map, session);
+        if (session == null) return;
+        var rewards = UIPanelRewards.Create(canvas.Node, canvas.Root, session.Rewards, UIPanelRewards.MapButtonAt, inMap: true);
+        rewards.Quests = session.Quests;
+        // The garage: its button on the map and its full-screen panel; the truck gift's screen opens it.
+        var garage = GarageRig.Build(scene, canvas, map, session);
+        var dailyTruck = DailyTruckChange.Create(canvas.Node, canvas.Root, RewardTruckType.Daily);
+        dailyTruck.Garage = garage;
+        rewards.TruckScreen = dailyTruck;
     }
 }

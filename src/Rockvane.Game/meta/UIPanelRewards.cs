@@ -31,6 +31,9 @@ public sealed partial class UIPanelRewards : UIPanel
     /// <summary>The quest tab was chosen last (it opens the quest panel).</summary>
     public bool ShowingQuests { get; private set; }
 
+    /// <summary>The daily truck screen, shown after the truck gift is paid.</summary>
+    public UIPanel? TruckScreen { get; set; }
+
     /// <summary>Today's quests, for the quest marker; the day's change refreshes the calendar.</summary>
     public QuestManager? Quests
     {
@@ -145,7 +148,7 @@ public sealed partial class UIPanelRewards : UIPanel
         if (tile.showTruckChangePanel)
         {
             tile.showTruckChangePanel = false;
-            Log.Info("The reward truck is unlocked (the daily truck screen is not built yet)");
+            TruckScreen?.Show();
         }
     }
 

@@ -44,6 +44,12 @@ public sealed class PackTruckPanelsNotBuilt : IPackTruckPanels
     public void ShowPackTruck(bool onMap) { }
 }
 
+/// <summary>The level's pack-truck screen: the daily truck screen in its pack mode.</summary>
+public sealed class PackTruckScreen(UIPanel screen) : IPackTruckPanels
+{
+    public void ShowPackTruck(bool onMap) => screen.Show();
+}
+
 /// <summary>What the shop's panels reach outside the shop; one holder per scene.</summary>
 public sealed class ShopServices
 {

@@ -88,6 +88,11 @@ public sealed class DailyRewardSceneTests : DataTestBase
 
         Assert.Equal(after, Data.GetTruckLevel(Data.RewardTruckSet));
         Assert.True(Data.GetDailyRewardClaimed(6));
+
+        // Then the daily truck screen offers it; GET puts it on in the level.
+        player.Seconds(1.5f);
+        player.Tap(DailyTruckChange.GetButtonName);
+        Assert.Equal(TruckIds.Daily, Data.TruckSetId);
     }
 
     [Fact]

@@ -61,6 +61,10 @@ public sealed class ShopPurchaseSceneTests
         Assert.Equal(ShopBundles.DiggerPackBars, Data.Bars);
         Assert.True(Data.DiggerPack && Data.NoAds && Data.IsBonusCartSpeed && Data.IsDiggerPackPurchased);
         Assert.Equal(0, Data.GetTruckLevel(ShopBundles.PackTruckSet));
+        // The pack's truck screen offers its truck at once; GET puts it on in the level.
+        shop.Player.Seconds(0.5f);
+        shop.Player.Tap(DailyTruckChange.GetButtonName);
+        Assert.Equal(TruckIds.DiggerPack, Data.TruckSetId);
         // The pack is owned, and the no-ads button is gone from the HUD.
         Assert.True(shop.Ui.shopPanel!.acquiredbutton!.Active);
         Assert.False(shop.Player.CanTap(ShopLayout.DiggerPackBuyName));

@@ -217,6 +217,12 @@ public static class GameScene
         ShopRig.Connect(p.Shop, p.Ui, p.Counters.Bars!, p.Upgrades.Panel, truck);
         p.Shop.Services.Analytics = ShopAnalytics.Instance;
         p.Shop.Services.NoAds = AdsNoAdsState.Instance;
+        // The truck screens: after the calendar's truck gift, and after the digger pack; GET puts the truck on now.
+        var dailyTruck = DailyTruckChange.Create(p.Hud.Node, p.Hud.Root, RewardTruckType.Daily);
+        var packTruck = DailyTruckChange.Create(p.Hud.Node, p.Hud.Root, RewardTruckType.DiggerPack);
+        foreach (var screen in (DailyTruckChange[])[dailyTruck, packTruck]) (screen.Models, screen.Level) = (truck.Models, p.Level);
+        p.Rewards.TruckScreen = dailyTruck;
+        p.Shop.Services.TruckPanels = new PackTruckScreen(packTruck);
         // The lessons: what they lift, hold and override, and every system that starts or stops one.
         TutorialRig.Connect(p.Tutorial, truck, collector, p.Gauge, p.Selling, p.Upgrades, boosts, level, p.Ui);
         // The HUD's, the boosts' and the lessons' analytics, the SDK's settings rows.
