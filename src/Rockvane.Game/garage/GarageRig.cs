@@ -10,6 +10,7 @@ public static class GarageRig
     public static UIPanelGarage Build(Scene scene, UICanvas mapHud, MonoMap map, GameSession session)
     {
         var garage = UIPanelGarage.Create(scene, session.Trucks.Trucks);
+        garage.Analytics = GarageAnalytics.Instance;
         var tutorial = UIPanelTutorial.Create(scene, isGarage: true);
         if (AnalyticsHandler.Instance is { } analytics) tutorial.Analytics = new FacadePartAnalytics(analytics);
         tutorial.Hide();

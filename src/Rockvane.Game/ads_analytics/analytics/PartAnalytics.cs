@@ -57,3 +57,26 @@ public sealed class FacadePartAnalytics(AnalyticsHandler handler) : IReviewAnaly
 
     public void DesignEvent(string name) => Analytics.Event(name);
 }
+
+/// <summary>The garage's upgrades and gifts and its design events.</summary>
+public sealed class GarageAnalytics : IGarageAnalytics
+{
+    public static readonly GarageAnalytics Instance = new();
+    public void DesignEvent(string name, float value = 0f) => Analytics.EventValue(name, value);
+    public void ResourceSink(string currency, int amount, string itemType, string item) => Analytics.Resource(ResourceFlow.Sink, currency, amount, itemType, item);
+    public void ResourceSource(string currency, int amount, string itemType, string item) => Analytics.Resource(ResourceFlow.Source, currency, amount, itemType, item);
+}
+
+/// <summary>A classic bonus level's start and finish as progression events of their own.</summary>
+public sealed class ClassicBonusAnalytics : IClassicBonusAnalytics
+{
+    public static readonly ClassicBonusAnalytics Instance = new();
+    public void LevelStarted(int bonusLevel) => Analytics.LevelStarted(bonusLevel + 1, "Bonus");
+    public void LevelCompleted(int bonusLevel) => Analytics.LevelCompleted(bonusLevel + 1, "Bonus");
+}
+
+/// <summary>The cheat menu's "show limited offer" goes through the HUD's own check.</summary>
+public sealed class HudLimitedOffer(UI ui) : ILimitedOfferCheck
+{
+    public void CheckLimitedOffer() => ui.CheckLimitedOffer();
+}

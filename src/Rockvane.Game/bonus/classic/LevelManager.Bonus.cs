@@ -15,7 +15,8 @@ public sealed partial class LevelManager
     {
         var library = BonusLibrary ?? throw new FatalGameException("rockvane: the classic bonus levels were not loaded");
         var node = new Node($"LevelBonus {id}");
-        var bonus = node.AddComponent(new LevelBonus { levelBonusId = id, Services = Services, BonusLevelCount = library.Levels.Count });
+        var bonus = node.AddComponent(new LevelBonus { levelBonusId = id, Services = Services, BonusLevelCount = library.Levels.Count, Analytics = ClassicBonusAnalytics.Instance });
+        if (QVManager.Instance is { } sdk) bonus.Sample = sdk.abTestingManager;
         Node.Scene!.Add(node);
         bonus.Setup(library.Get(id), this);
         currentLevelBonus = bonus;

@@ -233,7 +233,7 @@ public static class GameScene
             session.FinishedLevels++;
             // The map plays the completion (AfterLevel is set); after level 1 the truck pick, and a
             // level that unlocks a truck announces it first.
-            WinRoute.Continue(new UICanvasHost(p.Hud, GarageAnalyticsNotBuilt.Instance), session);
+            WinRoute.Continue(new UICanvasHost(p.Hud, GarageAnalytics.Instance), session);
         };
         // The daily quests count blocks, won levels, money, bars, upgrades and boosts; the panel shows them.
         var quests = session.Quests;

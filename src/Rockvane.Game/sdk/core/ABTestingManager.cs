@@ -7,7 +7,7 @@ namespace Rockvane.Game;
 /// The player's A/B sample: drawn once per install among "control" and the configured samples, each
 /// converted with the test's version ("3-Balance2"), and kept in the SDK's store.
 /// </summary>
-public sealed class ABTestingManager(QVConfig config, Random random, bool development = false) : IBoostSample
+public sealed class ABTestingManager(QVConfig config, Random random, bool development = false) : IBoostSample, IPlayerSample
 {
     public const string Control = "control";
 

@@ -32,7 +32,12 @@ public static class HudPanelsRig
         ui.StoreReview = ui.ratingDialog ?? (IStoreReview)NoStoreReview.Instance;
         if (ui.reviewConfirm != null) ui.reviewConfirm.StartReview = ui.ShowRewiewForGooglePlay;
         if (ui.settings != null) ui.settings.Sdk = ui.Sdk;
-        if (ui.cheatPanel != null) ui.cheatPanel.Day = session.Day;
+        if (ui.cheatPanel != null)
+        {
+            ui.cheatPanel.Day = session.Day;
+            ui.cheatPanel.LimitedOffer = new HudLimitedOffer(ui);
+            if (session.Sdk is { } sdk) ui.cheatPanel.Sample = sdk.abTestingManager;
+        }
     }
 
     /// <summary>A level scene's HUD: what the win hides.</summary>
