@@ -160,7 +160,7 @@ public static partial class Ads
     /// <summary>The player bought no-ads: the SDK drops banner and interstitials, the HUD its no-ads button.</summary>
     public static void ApplyNoAds()
     {
-        if (Data.NoAds) return;
+        // The store's grant may have saved the flag already; the ad layer still has to drop its banner.
         Data.NoAds = true;
         Sdk?.BuyAdsShow();
         UI.Instance?.CheckVerticalGroup();

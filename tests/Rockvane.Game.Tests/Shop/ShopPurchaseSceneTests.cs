@@ -102,6 +102,19 @@ public sealed class ShopPurchaseSceneTests
     }
 
     [Fact]
+    public void Buying_no_ads_takes_the_banner_away()
+    {
+        var shop = new ShopSceneFixture();
+        shop.Player.Seconds(1f);
+        var ads = AdsManager.Instance!;
+        Assert.True(ads.BannerShown);
+        shop.Buy(ShopLayout.NoAdsBuyName, openWith: ShopRig.NoAdsButtonName);
+        shop.Player.Seconds(0.5f);
+        Assert.False(ads.BannerShown);
+        Assert.False(QVDataManager.AdsShow);
+    }
+
+    [Fact]
     public void A_restore_gives_back_what_is_owned_and_pays_no_consumable_nor_a_bundles_bars_twice()
     {
         var shop = new ShopSceneFixture();
