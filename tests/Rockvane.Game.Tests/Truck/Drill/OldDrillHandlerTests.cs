@@ -77,16 +77,22 @@ public sealed class OldDrillHandlerTests
     public void A_prebuilt_head_grows_to_the_top_level_without_allocating()
     {
         var f = new DrillFixture();
-        var upgrades = new DrillUpgradeState { DamageLevel = 0 };
-        var head = DrillHeads.CreateOld(upgrades);
-        head.prebuildAllLevels = true;
-        f.Live(head);
-        f.Step();
+        OldDrillHandler Prebuilt(out DrillUpgradeState upgrades)
+        {
+            upgrades = new DrillUpgradeState { DamageLevel = 0 };
+            var head = DrillHeads.CreateOld(upgrades);
+            head.prebuildAllLevels = true;
+            f.Live(head);
+            f.Step();
+            return head;
+        }
+        // A first head grown once takes the code's first-call costs, as any warm run has behind it.
+        Prebuilt(out var warmUpgrades);
+        for (int level = 1; level <= DrillLevels.MaxCosmeticLevel; level++) warmUpgrades.DamageLevel = level;
+
+        var head = Prebuilt(out var upgrades);
         Assert.Equal(3, head.DrillRings.Count);
         Assert.Equal(3, head.ringsHolder!.Children.Count(c => c.ActiveSelf));
-        upgrades.DamageLevel = 1; // the first upgrade's one-off costs (first calls), as in any warm run
-        upgrades.DamageLevel = 0;
-
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int level = 1; level <= DrillLevels.MaxCosmeticLevel; level++) upgrades.DamageLevel = level;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
