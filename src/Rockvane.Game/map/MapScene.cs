@@ -119,7 +119,12 @@ public static class MapScene
 
         mapNode.AddComponent(new MapTapHandler { Map = map, Camera = camera });
         // The built-in player also taps an open wonder tile, so the wonders get played.
-        if (autoplay?.Policy is MapAutoplayPolicy mapPolicy) mapPolicy.FieldTaps = new WonderMapAutoplay(map, camera);
+        if (autoplay?.Policy is MapAutoplayPolicy mapPolicy)
+        {
+            var wonderTaps = new WonderMapAutoplay(map, camera);
+            mapPolicy.FieldTaps = wonderTaps;
+            mapPolicy.Rules.Add(wonderTaps.Decide);
+        }
         BuildHud(scene, map, session);
         GlobalVignette.Create(scene);
         map.OpenMap();

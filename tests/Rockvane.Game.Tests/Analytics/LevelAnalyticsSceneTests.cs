@@ -43,8 +43,9 @@ public sealed class LevelAnalyticsSceneTests : DataTestBase
     public void Three_autoplayed_levels_leave_their_start_and_finish_events_in_order()
     {
         var game = new GameSceneFixture(autoplay: true);
-        for (int i = 0; i < 2000 && game.Session.FinishedLevels < 3; i++) game.Run(0.5f);
-        Assert.True(game.Session.FinishedLevels >= 3, "the built-in player did not win three levels");
+        // Three base levels (the first wonder comes between the second and the third).
+        for (int i = 0; i < 4000 && Data.Level < 4; i++) game.Run(0.5f);
+        Assert.True(Data.Level >= 4, "the built-in player did not win three levels");
 
         var marks = AnalyticsFiles.Events(game.DataDir)
             .Where(l => l.StartsWith("design Level:", StringComparison.Ordinal) || l.StartsWith("progression ", StringComparison.Ordinal))

@@ -74,6 +74,8 @@ public sealed class AutoplayPlayer
         // A policy that taps the field (a wonder to carve, a bonus tile) taps like a button press.
         if (Policy is IAutoplayFieldTaps taps)
         {
+            float scroll = taps.FieldScroll(size);
+            if (scroll != 0f) input.SetWheel(scroll);
             if (_sinceTap >= TapInterval && taps.TryFieldTap(size, out var point))
             {
                 _sinceTap = 0f;

@@ -57,6 +57,9 @@ public interface IAutoplayFieldTaps
 
     /// <summary>Whether to hold on the field (drive) when there is nothing to tap.</summary>
     bool HoldField { get; }
+
+    /// <summary>A scroll-wheel step to bring something to tap into view (0: none), as a player scrolls the map.</summary>
+    float FieldScroll(Vector2 screen) => 0f;
 }
 
 /// <summary>
@@ -79,6 +82,8 @@ public sealed class MapAutoplayPolicy(GameSession? session) : IAutoplayPolicy, I
     }
 
     public bool HoldField => FieldTaps?.HoldField ?? false;
+
+    public float FieldScroll(Vector2 screen) => FieldTaps?.FieldScroll(screen) ?? 0f;
 
     public bool TryFieldTap(Vector2 screen, out Vector2 at)
     {
