@@ -62,7 +62,7 @@ public sealed partial class LevelManager
     public const int BlockClonesPerLayer = 12;
 
     /// <summary>Most chunks of one kind parked up front; past it the pool grows as before.</summary>
-    public const int ChunksPerKind = 200;
+    public const int ChunksPerKind = 2000;
 
     // Filled up front to what the level's blocks will take, so digging never grows a pool mid-level.
     private static void ReservePools(Level level, PoolObjects pools)
