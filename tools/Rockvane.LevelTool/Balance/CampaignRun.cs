@@ -56,7 +56,8 @@ internal sealed class CampaignRun
             _timeline.AppendLine("seed,t,level,scene,money,bars,earned_total," + string.Join(",", LevelStats.UpgradeKinds) + ",percent,bed,bed_max");
 
             int frame = 0;
-            while (session.FinishedLevels < _levels)
+            // Base levels only: a wonder between two levels plays (as a player would) but is no row of its own.
+            while (_done.Count < _levels)
             {
                 world.Step(Step);
                 frame++;
@@ -97,7 +98,7 @@ internal sealed class CampaignRun
         bool inLevel = _scene.Name == Scenes.Game;
         int level = Data.Level;
 
-        // A level begins when its scene is up; it is won when the finished count moves (its scene stays
+        // A level begins when its scene is up; it is won when the saved level moves on (its scene stays
         // up for the win panel, so the next level begins with the next level scene).
         if (inLevel && _current == null && !ReferenceEquals(_scene, _wonIn))
         {
@@ -112,7 +113,7 @@ internal sealed class CampaignRun
         }
         if (_current == null) return;
 
-        if (session.FinishedLevels > _done.Count)
+        if (Data.Level > _current.Level)
         {
             _current.Won = true;
             _current.Seconds = t - _current.StartSeconds;
