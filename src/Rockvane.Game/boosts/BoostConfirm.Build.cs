@@ -69,6 +69,7 @@ public sealed partial class BoostConfirm
             BaseGoldPanel = baseTab, BaseGoldValue = baseValue, TutorialGoldPanel = tutorialTab, TutorialGoldValue = tutorialValue,
             GoldPanel = baseTab, TextGoldValue = baseValue, BasePanel = basePanel, TutotialPanel = tutorialPanel,
         });
+        AdButton.Follow(host, ad);
         card.Active = false;
         return confirm;
     }

@@ -68,6 +68,7 @@ public static class BoostReactivateOfferBuild
         {
             panel = card, adButton = ad, skipButton = skip, closeButton = close, skipText = price, MaxOffer = max, NinOffer = min,
         });
+        AdButton.Follow(host, ad);
         for (int i = 0; i < MaxIcons; i++)
         {
             var icon = min.Add(new Image("icon" + i, Sprites.Speed) { RaycastTarget = false });

@@ -161,6 +161,8 @@ public sealed class MonoMap : Component
         yield return Wait.Seconds(0.5f);
         IsCompleting = false;
         RefreshPlayButton();
+        // A player who took no win-panel ad is offered one once the map has settled.
+        if (!Data.WinOfferShowed && Data.Level > 2) Ads.OnShowInterstitialOffer();
     }
 
     private void RefreshPlayButton() => PlayButton?.SetActive(!IsCompleting && CurrentLevel != null);

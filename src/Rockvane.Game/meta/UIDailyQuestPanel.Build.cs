@@ -46,6 +46,7 @@ public sealed partial class UIDailyQuestPanel
         open.OnClick.AddListener(quests.Show);
         close.OnClick.AddListener(quests.Hide);
         renew.OnClick.AddListener(quests.RenewQuests);
+        AdButton.Follow(host, renew);
         for (int i = 0; i < QuestManager.QuestCount; i++)
         {
             int id = i;

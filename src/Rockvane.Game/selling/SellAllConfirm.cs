@@ -82,6 +82,7 @@ public sealed class SellAllConfirm : Component, IBackClosable
         confirm.freeButton = free;
         confirm.TextGoldValue = price;
         confirm.Wire();
+        AdButton.Follow(host, ad, () => confirm.Ads.RewardedReady);
         panel.Active = false;
         return confirm;
     }

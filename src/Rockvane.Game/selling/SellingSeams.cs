@@ -63,6 +63,9 @@ public interface ISellAllAds : IInterstitialPause
 {
     /// <summary>Shows a rewarded ad; <paramref name="done"/> gets true only when it completed.</summary>
     void ShowRewarded(Action<bool> done);
+
+    /// <summary>A rewarded ad is loaded; stand-ins that answer at once are always ready.</summary>
+    bool RewardedReady => true;
 }
 
 /// <summary>The sell-all lesson.</summary>
@@ -192,5 +195,6 @@ public sealed class FacadeSellAllAds : ISellAllAds
 {
     private readonly PacingHold _hold = new();
     public void ShowRewarded(Action<bool> done) => Ads.ShowRewarded(AdPlacements.SellAllReward, done);
+    public bool RewardedReady => Ads.RewardedReady;
     public void SetInterstitialPaused(bool paused) => _hold.SetInterstitialPaused(paused);
 }

@@ -46,6 +46,9 @@ public interface IRewardedAds : IInterstitialPause
 {
     /// <summary>Shows a rewarded ad; exactly one of the callbacks runs when it ends.</summary>
     void ShowRewarded(Action onSuccess, Action onFail, string placement);
+
+    /// <summary>A rewarded ad is loaded; stand-ins that answer at once are always ready.</summary>
+    bool RewardedReady => true;
 }
 
 /// <summary>Lesson steps straight from the save: buying during a step marks it done.</summary>
@@ -137,6 +140,8 @@ public sealed class FacadeUpgradeAds : IRewardedAds
 
     public void ShowRewarded(Action onSuccess, Action onFail, string placement) =>
         Ads.ShowRewarded(placement == UpgradeConfirm.AdPlacement ? AdPlacements.UpgradeReward(Levels()) : AdPlacements.RewardOf(placement), onSuccess, onFail);
+
+    public bool RewardedReady => Ads.RewardedReady;
 
     public void SetInterstitialPaused(bool paused) => _hold.SetInterstitialPaused(paused);
 }

@@ -90,6 +90,7 @@ public sealed class MapStateTests : DataTestBase
     {
         Data.Level = 6; // level 5 just won; bonus 0 has been reachable for a while
         Data.AfterLevel = true;
+        Data.WinOfferShowed = true; // the win panel's ad was watched: no ad offer covers the tiles
         var map = new MapFixture();
         var bonus = map.Map.BonusLevels[0];
         map.Camera.JumpTo(map.Map.CameraZFor(map.Map.BaseLevels[1]));

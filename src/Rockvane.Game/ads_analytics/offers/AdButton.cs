@@ -22,6 +22,12 @@ public sealed class AdButton : Component
     /// <summary>What the ad's card names.</summary>
     public AdReward adPlacement = AdPlacements.RewardOf(AdPlacements.Offer);
 
+    /// <summary>False where the panel runs the ad itself and the button only follows readiness.</summary>
+    public bool startsAd = true;
+
+    /// <summary>Where readiness is read: the ad layer, or the panel's own ad source.</summary>
+    public Func<bool> isReady = IsRewardedReady;
+
     public readonly UIEvent onAdWatched = new();
     public readonly UIEvent onAdCanceled = new();
 
@@ -38,14 +44,23 @@ public sealed class AdButton : Component
     {
         _onSuccess = OnSuccess;
         _onFail = OnFail;
-        button?.OnClick.AddListener(Click);
+        if (startsAd) button?.OnClick.AddListener(Click);
     }
+
+    /// <summary>
+    /// Puts readiness on a panel's own ad button: the panel keeps its click and its reward, this keeps
+    /// the button grey while no rewarded ad is loaded. The button's colour is its live colour.
+    /// </summary>
+    public static AdButton Follow(Node host, Button button, Func<bool>? ready = null) =>
+        host.AddComponent(new AdButton { button = button, defaultColor = button.Color, startsAd = false, isReady = ready ?? IsRewardedReady });
+
+    private static bool IsRewardedReady() => Ads.RewardedReady;
 
     protected override void Start()
     {
         _started = true;
         // The first check always applies its state, whatever the widgets started with.
-        _readyShown = !Ads.RewardedReady;
+        _readyShown = !isReady();
         CheckAdReadiness();
     }
 
@@ -55,7 +70,7 @@ public sealed class AdButton : Component
     public void CheckAdReadiness()
     {
         if (Consumed || !_started) return;
-        bool ready = Ads.RewardedReady;
+        bool ready = isReady();
         if (ready == _readyShown) return;
         _readyShown = ready;
         if (adReadyObject != null) adReadyObject.Active = ready;
@@ -78,7 +93,7 @@ public sealed class AdButton : Component
     public void Restore()
     {
         Consumed = false;
-        _readyShown = !Ads.RewardedReady;
+        _readyShown = !isReady();
         CheckAdReadiness();
     }
 

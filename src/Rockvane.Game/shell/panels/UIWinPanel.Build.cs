@@ -53,6 +53,7 @@ public sealed partial class UIWinPanel
         win._adPanelX = offer.AnchoredPosition.X;
         button.OnClick.AddListener(win.Click);
         adButton.OnClick.AddListener(win.WatchAd);
+        win.adReadiness = AdButton.Follow(host, adButton);
         panel.Active = false;
         return win;
     }

@@ -30,6 +30,9 @@ public sealed partial class UIWinPanel
 
     public Widget? adPanel;
     public Button? adButton;
+
+    /// <summary>Greys <see cref="adButton"/> while no rewarded ad is loaded, and for good once the offer is over.</summary>
+    public AdButton? adReadiness;
     public Label? multiplyGemsText;
     public Label? currentMoneyText;
     public Label? multiplyIconText;
@@ -90,7 +93,7 @@ public sealed partial class UIWinPanel
         isAdTimer = false;
         adTimer = adTime;
         if (adTimerFilled != null) adTimerFilled.FillAmount = 1f;
-        if (adButton != null) adButton.Interactable = true;
+        adReadiness?.Restore();
         if (claimedBadge != null)
         {
             World.Tweens.KillTarget(claimedBadge);
@@ -119,7 +122,6 @@ public sealed partial class UIWinPanel
         adTimer -= Time.DeltaTime;
         if (adTimerFilled != null) adTimerFilled.FillAmount = adTime > 0f ? adTimer / adTime : 0f;
         if (adTimer <= 0f) Expire();
-        else if (adButton != null) adButton.Interactable = Ads.RewardedReady;
     }
 
     /// <summary>The ad button: one request while the offer is open.</summary>
@@ -189,7 +191,8 @@ public sealed partial class UIWinPanel
 
     private void Grey()
     {
-        if (adButton != null) adButton.Interactable = false;
+        if (adReadiness != null) adReadiness.MakeGray();
+        else if (adButton != null) adButton.Interactable = false;
     }
 
     /// <summary>CONTINUE ends the offer; its slide and countdown stop with the panel.</summary>
@@ -199,6 +202,6 @@ public sealed partial class UIWinPanel
         if (Offer != WinOfferState.Paid) Offer = WinOfferState.Closed;
         if (adPanel != null) World.Tweens.KillTarget(adPanel);
         if (claimedBadge != null) World.Tweens.KillTarget(claimedBadge);
-        if (adButton != null) adButton.Interactable = false;
+        Grey();
     }
 }

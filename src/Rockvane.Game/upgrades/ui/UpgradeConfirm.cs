@@ -74,6 +74,7 @@ public sealed class UpgradeConfirm : Component, IBackClosable
             panel = panel, closeButton = close, adButton = ad, skipButton = skip,
             upgradeText = title, icon = picture, adText = adLevels, skipText = price,
         });
+        AdButton.Follow(host, ad, () => confirm.Ads.RewardedReady);
         panel.Active = false;
         return confirm;
     }
