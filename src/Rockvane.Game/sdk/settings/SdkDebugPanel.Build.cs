@@ -38,7 +38,8 @@ public sealed partial class SdkDebugPanel
         var confirm = panel.Add(new Image("SdkSampleConfirm", Sprites.Rounded) { CornerRadius = 36, Color = Color.Hex("#F3E4C6") });
         confirm.Place(new Vector2(0.5f, 0), new Vector2(0, 220), new Vector2(800, 264), new Vector2(0.5f, 0));
         var question = confirm.Add(UiStyle.Term("question", "sdk_dev_sample_confirm", 42, ""));
-        question.Place(new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(760, 100), new Vector2(0.5f, 0));
+        question.Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(760, 120), new Vector2(0.5f, 0));
+        question.WordWrap = true;
         question.AutoSize = true;
         var yes = confirm.Add(UiStyle.BigButton("SdkSampleYes", UiStyle.Orange, 40));
         yes.Place(new Vector2(0.5f, 1), new Vector2(-190, -20), new Vector2(340, 120), new Vector2(0.5f, 1));
