@@ -11,7 +11,7 @@ namespace Rockvane.Game;
 /// </summary>
 public sealed class DevShowcase
 {
-    private enum Kind { Tap, TapSpot, Hold, Key, Wait, Freeze, HoldUntilBonusWon }
+    private enum Kind { Tap, TapTwice, TapSpot, Hold, Key, Wait, Freeze, HoldUntilBonusWon }
     private readonly record struct Step(Kind Kind, string Name = "", float Seconds = 0f, Key Key = Key.None);
 
     private static readonly Step[] OpenMenu = [new(Kind.Wait, Seconds: 4f), new(Kind.TapSpot, CheatMenu.OpenerName)];
@@ -24,6 +24,9 @@ public sealed class DevShowcase
         ["review"] = [.. OpenMenu, new(Kind.Tap, "CheatLevels"), new(Kind.Tap, CheatMenu.LevelButtonPrefix + "4")],
         ["rating"] = [.. OpenMenu, new(Kind.Tap, "CheatLevels"), new(Kind.Tap, CheatMenu.LevelButtonPrefix + "4"), new(Kind.Wait, Seconds: 5f), new(Kind.Tap, ReviewConfirm.RateButtonName), new(Kind.Wait, Seconds: 0.8f), new(Kind.Tap, "RatingStar4")],
         ["settings"] = [new(Kind.Wait, Seconds: 4f), new(Kind.Tap, "SettingsButton")],
+        ["sdk-settings"] = [new(Kind.Wait, Seconds: 4f), new(Kind.Tap, "SettingsButton"), new(Kind.Tap, "MoreSettingsButton")],
+        ["sdk-dev"] = [new(Kind.Wait, Seconds: 4f), new(Kind.Tap, "SettingsButton"), new(Kind.Tap, "MoreSettingsButton"), new(Kind.TapTwice, SdkSettingsPanel.VersionName)],
+        ["sdk-dev-confirm"] = [new(Kind.Wait, Seconds: 4f), new(Kind.Tap, "SettingsButton"), new(Kind.Tap, "MoreSettingsButton"), new(Kind.TapTwice, SdkSettingsPanel.VersionName), new(Kind.Tap, SdkDebugPanel.SamplePrefix + "PermanentBoosters")],
         ["win"] = [new(Kind.Wait, Seconds: 4f), new(Kind.Hold, Seconds: 3f), new(Kind.Key, Key: Key.S)],
         // The city halfway built: the scene stands still there for the picture.
         ["win-view"] = [new(Kind.Wait, Seconds: 4f), new(Kind.Hold, Seconds: 3f), new(Kind.Key, Key: Key.S), new(Kind.Wait, Seconds: 2.4f), new(Kind.Freeze)],
@@ -93,6 +96,7 @@ public sealed class DevShowcase
                 if (_frame > 2) Next();
                 break;
             case Kind.Tap:
+            case Kind.TapTwice:
             case Kind.TapSpot:
                 var button = Find(step.Name);
                 if (button == null)
@@ -105,7 +109,7 @@ public sealed class DevShowcase
                 input.SetPointer(button.ScreenRect.Center, held: _frame % 5 != 0);
                 if (_frame % 5 != 0) return;
                 _taps++;
-                int needed = step.Kind == Kind.TapSpot ? CheatMenu.RequiredClicks : 1;
+                int needed = step.Kind switch { Kind.TapSpot => CheatMenu.RequiredClicks, Kind.TapTwice => 2, _ => 1 };
                 if (_taps < needed) return;
                 Log.Info($"Showcase: tapped {step.Name} at {button.ScreenRect.Center}");
                 Next(0.6f);

@@ -36,6 +36,10 @@ public static class SdkBootstrap
         if (development) qv.settingManager.DebugWindow = new SettingsDebugWindow(ab, config, world.Quit)
         {
             SetTimeScale = v => world.Time.TimeScale = v,
+            TimeScale = () => world.Time.TimeScale,
+            // The mediation layer comes after the SDK: looked up at use.
+            SetInterstitialDelay = v => { if (AdsManager.Instance is { } ads) ads.delayInterstitialOverride = v; },
+            InterstitialDelay = () => AdsManager.Instance?.GetInterstitialDelay() ?? config.InterstitialInterval,
         };
 
         var sink = new JsonlAnalyticsSink(dataDir);

@@ -59,6 +59,10 @@ public sealed class SettingsDebugWindow(ABTestingManager ab, QVConfig config, Ac
     public Action<float>? SetInterstitialDelay { get; set; }
     public Action<float>? SetTimeScale { get; set; }
 
+    /// <summary>The values the tools show: the delay in force (the override if set) and the game's time scale.</summary>
+    public Func<float> InterstitialDelay { get; set; } = () => config.InterstitialInterval;
+    public Func<float> TimeScale { get; set; } = () => 1f;
+
     public void Open()
     {
         IsOpen = true;
@@ -103,18 +107,22 @@ public sealed class SettingsDebugWindow(ABTestingManager ab, QVConfig config, Ac
     public void CancelSample() => PendingSample = null;
 
     /// <summary>Accepts a finite delay of 0 or more seconds.</summary>
-    public bool TryInterstitialDelay(string text)
+    public bool TryInterstitialDelay(string text) => TryNumber(text, out float v) && TryInterstitialDelay(v);
+
+    public bool TryInterstitialDelay(float value)
     {
-        if (!TryNumber(text, out float v) || v < 0f) return false;
-        SetInterstitialDelay?.Invoke(v);
+        if (!float.IsFinite(value) || value < 0f) return false;
+        SetInterstitialDelay?.Invoke(value);
         return true;
     }
 
     /// <summary>Accepts a finite time scale from 0 to <see cref="MaxTimeScale"/>.</summary>
-    public bool TryTimeScale(string text)
+    public bool TryTimeScale(string text) => TryNumber(text, out float v) && TryTimeScale(v);
+
+    public bool TryTimeScale(float value)
     {
-        if (!TryNumber(text, out float v) || v < 0f || v > MaxTimeScale) return false;
-        SetTimeScale?.Invoke(v);
+        if (!float.IsFinite(value) || value < 0f || value > MaxTimeScale) return false;
+        SetTimeScale?.Invoke(value);
         return true;
     }
 

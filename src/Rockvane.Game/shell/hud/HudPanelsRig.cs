@@ -23,6 +23,8 @@ public static class HudPanelsRig
         ui.updateAvailablePanel = UIPanelUpdateAvailable.Create(hud.Node, root, session.Options.StorePageUrl);
         ui.reviewConfirm = ReviewConfirm.Create(hud.Node, root);
         ui.ratingDialog = LocalRatingDialog.Create(hud.Node, root);
+        // The SDK's settings window behind the settings panel's "More settings" row.
+        SdkSettingsRig.Build(hud.Node, root, session);
         if (DevKeys.Enabled) ui.cheatPanel = CheatMenu.Create(hud.Node, root, session.ClassicBonus.Levels.Count);
     }
 

@@ -26,7 +26,7 @@ public sealed class SettingsRowsTests : DataTestBase
         Assert.Equal(game.World.Services.Localization.DeviceLanguage, game.World.Services.Localization.CurrentLanguage);
         Assert.Equal([true, false, false], settings.languageButtons.Select(b => b.Selected));
 
-        // The SDK's screens are not there yet: the rows answer with their click and nothing breaks.
+        // Each row answers with its click and the settings panel stays under what it opens.
         player.Tap("PrivacyButton");
         player.Tap("MoreSettingsButton");
         Assert.True(settings.IsShown);
