@@ -33,3 +33,18 @@ public sealed class ShippedWondersTests
         Assert.NotEqual(c, ConstructionLevelsConfig.InPalette(c, 1));
     }
 }
+
+[Collection(Persistence.StaticStateCollection.Name)]
+public sealed class WonderSettingsTests : Persistence.DataTestBase
+{
+    [Fact]
+    public void The_wonder_levels_more_settings_row_opens_the_SDK_window()
+    {
+        var wonder = new WondersSceneFixture();
+        var ui = wonder.World.FindObjectOfType<UI>()!;
+        Assert.IsType<SdkSettingsLinks>(ui.Sdk);
+        ui.ShowSettings();
+        wonder.World.Step(1 / 60f);
+        Assert.True(wonder.World.FindObjectOfType<SdkSettingsPanel>()!.IsShown);
+    }
+}

@@ -93,6 +93,9 @@ public static class WondersScene
             boostPanel = boosts,
         });
         ui.BuildTitle(hud.Root);
+        // The settings panel's SDK rows: its window and the consent screen, as in a base level.
+        SdkSettingsRig.Build(hud.Node, hud.Root, session);
+        SceneAnalyticsLinks.ConnectHud(ui, session);
 
         return new Parts
         {
