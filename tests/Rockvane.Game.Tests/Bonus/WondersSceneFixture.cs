@@ -16,6 +16,7 @@ internal sealed class WondersSceneFixture
     public World World { get; }
     public string DataDir { get; }
     public ScenePlayer Player { get; }
+    public GameSession Session { get; }
     public LevelWondersConstruction Level => World.FindObjectOfType<LevelWondersConstruction>()!;
     public PlayerController Truck => World.FindObjectOfType<PlayerController>()!;
     public Collector Collector => World.FindObjectOfType<Collector>()!;
@@ -34,7 +35,7 @@ internal sealed class WondersSceneFixture
         DataDir = dataDir ?? WriteSave(ints ?? InWonder());
         if (dataJson != null) File.WriteAllText(Path.Combine(DataDir, "data.json"), dataJson);
         World = new World(seed: 7) { RethrowExceptions = true };
-        GameBootstrap.Start(World, new GameOptions { DataDir = DataDir, Headless = true, Seed = 7, Autoplay = autoplay, Ads = Levels.Scene.GameSceneFixture.QuietAds });
+        Session = GameBootstrap.Start(World, new GameOptions { DataDir = DataDir, Headless = true, Seed = 7, Autoplay = autoplay, Ads = Levels.Scene.GameSceneFixture.QuietAds });
         Player = new ScenePlayer(World);
         for (int f = 0; f < 600 && World.ActiveScene.Name != Scenes.WondersConstruction; f++) World.Step(1 / 60f);
         Assert.Equal(Scenes.WondersConstruction, World.ActiveScene.Name);

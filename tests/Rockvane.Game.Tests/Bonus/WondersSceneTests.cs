@@ -10,7 +10,7 @@ namespace Rockvane.Game.Tests.Bonus;
 [Collection(StaticStateCollection.Name)]
 public sealed class WondersSceneTests
 {
-    private const int LighthouseVoxels = 4825;
+    internal const int LighthouseVoxels = 4825;
 
     [Fact]
     public void Playing_an_open_bonus_tile_on_the_map_opens_its_wonder()
@@ -94,7 +94,7 @@ public sealed class WondersSceneTests
         Assert.True(File.Exists(Path.Combine(f.DataDir, "data.json")));
     }
 
-    private static string Carved(string name, int total, IEnumerable<(int x, int y, int z)> voxels) =>
+    internal static string Carved(string name, int total, IEnumerable<(int x, int y, int z)> voxels) =>
         JsonSerializer.Serialize(new
         {
             VoxelBlocks = new
@@ -106,7 +106,7 @@ public sealed class WondersSceneTests
             },
         });
 
-    private static IEnumerable<(int, int, int)> LighthouseBase(int count)
+    internal static IEnumerable<(int, int, int)> LighthouseBase(int count)
     {
         var json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "wonders", "WondersConfigs", "Lighthouse.json"));
         var doc = JsonDocument.Parse(json);

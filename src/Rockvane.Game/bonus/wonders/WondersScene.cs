@@ -213,6 +213,7 @@ public static class WondersScene
         services.Celebration = new LevelWinCelebration(p.Camera, p.WinPanel, p.Counters);
         services.Quests = session.Quests;
         p.Manager.Services = services;
+        WonderAnalyticsRig.Connect(p);
         p.Manager.currentCityTile = level.cityTile;
         p.Level.MeshController.BuildEnded = () => level.Services.Truck.Follower is { Percent: >= 1.0 } || level.blocks.Count == 0 && level.Spline.PointCount > 0 && Data.ClearedBlocks >= level.BlockCount;
         p.Level.MeshController.Finished += level.CompleteFigure;
