@@ -78,6 +78,28 @@ public sealed class WondersSceneTests
     }
 
     [Fact]
+    public void Every_23rd_landed_chunk_pays_through_a_coin_flying_to_the_counter()
+    {
+        var f = new WondersSceneFixture();
+        for (int i = 0; i < 40 && f.Collector.CurrentChunksCount < BuildZone.MoneyIconInterval; i++) f.Player.Hold(1);
+        f.Player.Seconds(1);
+        int held = f.Collector.CurrentChunksCount;
+        Assert.True(held >= BuildZone.MoneyIconInterval, $"the truck dug {held} chunks");
+        var counter = Currency.Money!;
+        int money = Data.Money;
+        f.Player.Tap("SellButton");
+        int most = 0;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            f.Player.Frames(1);
+            most = Math.Max(most, counter.FlyingIcons);
+        }
+        Assert.Equal(held / BuildZone.MoneyIconInterval, most);
+        Assert.Equal(0, counter.FlyingIcons);
+        Assert.Equal(money + held * f.Level.Chunk!.sellPrice, Data.Money);
+    }
+
+    [Fact]
     public void Reaching_the_end_of_the_road_completes_the_figure_and_the_build_ends_once()
     {
         var f = new WondersSceneFixture();

@@ -98,8 +98,17 @@ public sealed class BuildZone : Component
         }
         chunk.SetColor(FigureColor);
         Data.BonusLevelVoxelCount = Math.Max(Data.BonusLevelVoxelCount, (meshController?.Count ?? 0) + index);
-        Currency.Change(CurrencyType.Money, amount);
+        // Every 23rd chunk pays through a coin flying to the counter; the money is credited at once either way.
+        if (index % MoneyIconInterval == 0 && Node.ActiveInHierarchy && Currency.Money is { } money)
+            SpawnCurrency(money, chunk.Node.Position, amount, MoneyIconDelay);
+        else Currency.Change(CurrencyType.Money, amount);
     }
+
+    public const int MoneyIconInterval = 23;
+    public const float MoneyIconDelay = 0.5f;
+
+    /// <summary>A money icon rising from a world point after <paramref name="delay"/>, paying <paramref name="amount"/>.</summary>
+    public static void SpawnCurrency(Currency money, Vector3 point, int amount, float delay) => money.SpawnCurrency(point, amount, 1, delay);
 
     protected override void Update()
     {
