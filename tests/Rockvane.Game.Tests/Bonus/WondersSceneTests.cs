@@ -78,7 +78,7 @@ public sealed class WondersSceneTests
     }
 
     [Fact]
-    public void Every_23rd_landed_chunk_pays_through_a_coin_flying_to_the_counter()
+    public void Landed_chunks_puff_and_every_23rd_pays_through_a_coin_flying_to_the_counter()
     {
         var f = new WondersSceneFixture();
         for (int i = 0; i < 40 && f.Collector.CurrentChunksCount < BuildZone.MoneyIconInterval; i++) f.Player.Hold(1);
@@ -88,13 +88,18 @@ public sealed class WondersSceneTests
         var counter = Currency.Money!;
         int money = Data.Money;
         f.Player.Tap("SellButton");
-        int most = 0;
+        int most = 0, poofs = 0;
         for (int frame = 0; frame < 150; frame++)
         {
             f.Player.Frames(1);
             most = Math.Max(most, counter.FlyingIcons);
+            poofs = Math.Max(poofs, f.World.FindObjectsOfType<PoofObject>().Count(p => p.Node.ActiveInHierarchy && p.Emitter!.ParticleCount > 0));
         }
         Assert.Equal(held / BuildZone.MoneyIconInterval, most);
+        // Each landing puffed, and every puff is back in its pool half a second later.
+        Assert.Equal(0, f.Level.BuildZone.LivePoofs);
+        Assert.Equal(0, f.World.FindObjectsOfType<PoofObject>().Count(p => p.Node.ActiveInHierarchy));
+        Assert.True(poofs >= Math.Min(held, 10), $"{poofs} puffs at once");
         Assert.Equal(0, counter.FlyingIcons);
         Assert.Equal(money + held * f.Level.Chunk!.sellPrice, Data.Money);
     }

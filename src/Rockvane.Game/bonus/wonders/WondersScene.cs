@@ -149,6 +149,7 @@ public static class WondersScene
             Pool = pools.ChunksPool,
             ChunkTemplate = level.Chunk,
             FigureColor = start.ToColor(),
+            Poofs = PoolPoofs.Create(scene, Color.Hex("#F4EEE2")),
         });
         level.BuildZone = zone;
 
