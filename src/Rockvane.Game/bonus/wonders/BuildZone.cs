@@ -146,6 +146,6 @@ public sealed class BuildZone : Component
         _buildSoundTimer += Time.DeltaTime;
         if (_buildSoundTimer < 0.15f) return;
         _buildSoundTimer = 0f;
-        GameSounds.Play(World, "build");
+        AudioManager.Instance?.PlayBuildClip();
     }
 }

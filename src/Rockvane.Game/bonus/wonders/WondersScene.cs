@@ -65,6 +65,7 @@ public static class WondersScene
         var manager = new Node("LevelManager").AddComponent(new LevelManager { Library = session.Levels });
         scene.Add(manager.Node);
         var level = BuildLevel(scene, session, pools);
+        WonderAudio.Create(scene, truck, collector, level);
 
         var upgrades = UpgradesRig.Build(scene, hud, session.Upgrades);
         var boosts = BoostManager.Create(scene.CreateNode("BoostManager"), hud.Root, RewardedBoostAds.Instance);
