@@ -74,6 +74,8 @@ public static class WondersScene
         cam.AddComponent(new Camera { FieldOfView = 45f, FarClip = 600f, Background = Color.Hex("#8FD0F5"), BackgroundBottom = Color.Hex("#2C8CC9") });
         var follow = cam.AddComponent(new CameraController { smoothTime = 0.35f, _offset = BuildCameraOffset });
         follow.CreateCelebrationEffects();
+        // The follow camera draws back as the figure rises.
+        cam.AddComponent(new SmartCamera { Camera = cam.GetComponent<Camera>(), Follow = follow, Mesh = level.MeshController, BaseOffset = BuildCameraOffset, CameraOrthographicSize = level.WrapFigure.CameraOrthographicSize });
 
         var sell = UISellButton.Create(hud.Node, hud.Root);
         var settings = UISettings.Create(hud.Node, hud.Root);
@@ -274,7 +276,7 @@ public static class WondersScene
         p.WonderHud.Follow(p.Truck, p.Level);
         // The follow camera keeps its turn: aimed once, from its offset, at the point it follows.
         var aim = p.WonderHud.CameraTarget.Position;
-        p.Camera.Node.Position = aim + BuildCameraOffset;
+        p.Camera.Node.Position = aim + p.Camera._offset;
         p.Camera.Node.LookAt(aim);
         p.Camera.SnapToTarget();
         p.Lighting.FogColor = Color.Hex("#5FB0E0");
