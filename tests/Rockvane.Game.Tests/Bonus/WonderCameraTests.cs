@@ -33,4 +33,36 @@ public sealed class WonderCameraTests
         Assert.True(follow._offset.Length() > before);
         Assert.Equal(WondersScene.BuildCameraOffset.Length() * want, follow._offset.Length(), 2);
     }
+
+    [Fact]
+    public void The_end_of_the_build_clears_the_level_view_after_a_moment_then_grows_and_pulses_the_tap_hint()
+    {
+        var f = new WondersSceneFixture();
+        var money = Currency.Money!.currencyImage!.Parent!;
+        var hud = f.World.FindObjectOfType<WonderHud>()!;
+        var model = f.Truck.Models!.currentTruckModel!.Node;
+        f.Truck.pathFollower!.Percent = 1.0;
+        f.Player.Frames(2);
+        Assert.True(f.Level.BuildPhaseDone);
+        Assert.True(money.Active);
+        Assert.False(hud.TupToHitPanel!.Active);
+
+        f.Player.Seconds(LevelWondersConstruction.HideDelay + 0.05f);
+        Assert.False(money.Active);
+        Assert.False(model.ActiveSelf);
+        Assert.False(hud.TupToHitPanel.Active);
+
+        int frames = 0;
+        while (!hud.TupToHitPanel.Active && frames < 60)
+        {
+            f.Player.Frames(1);
+            frames++;
+        }
+        Assert.InRange(frames, 20, 26); // 0.4 s after the view went
+        Assert.True(hud.TupToHitPanel.LocalScale.X < 0.5f, $"scale {hud.TupToHitPanel.LocalScale.X}");
+        f.Player.Seconds(0.2f);
+        Assert.InRange(hud.TupToHitPanel.LocalScale.X, 1f, 1.15f);
+        Assert.Equal(1.15f, WonderHud.HintScale(WonderHud.HintGrow + WonderHud.HintPulse), 3);
+        Assert.Equal(1f, WonderHud.HintScale(WonderHud.HintGrow + 2 * WonderHud.HintPulse), 3);
+    }
 }

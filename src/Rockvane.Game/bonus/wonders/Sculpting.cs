@@ -10,12 +10,19 @@ public static class Sculpting
     {
         var level = p.Level;
         var wrap = level.WrapFigure;
-        p.Truck.Node.SetActive(false);
+        // The truck shrinks away with the road; the HUD goes a moment later, then the tap hint shows.
         p.Sell.Hide();
         p.Upgrades.Panel.Close();
-        p.Collector.capacityPanel?.Hide();
-        p.Boosts.OldBoostPanel?.Show(false);
-        p.WonderHud.ShowTapHint();
+        level.ViewHidden += () =>
+        {
+            p.WinPanel.HideUI();
+            p.Sell.Hide();
+            p.Upgrades.Panel.Close();
+            p.Collector.capacityPanel?.Hide();
+            p.Boosts.OldBoostPanel?.Show(false);
+            p.Truck.Models?.currentTruckModel?.Node.SetActive(false);
+            p.Upgrades.Cosmetics.DestroyBalloon();
+        };
 
         // A still camera in front of the figure, far enough for all of it.
         p.Camera.Enabled = false;
@@ -44,6 +51,10 @@ public static class Sculpting
             TupToHitPanel = p.WonderHud.TupToHitPanel,
         });
         pickaxe.SculptingController = sculpt;
+        level.TapHintShown += () =>
+        {
+            if (sculpt.isFirstTouch && !sculpt.isFinished) p.WonderHud.ShowTapHint();
+        };
         pickaxe.Initialize(centre + new Vector3(-height * 0.45f, height * 0.2f, -height * 0.2f));
         sculpt.FirstTouch += () => cam.AddComponent(new RotateCamera { Centre = centre });
 
