@@ -65,4 +65,31 @@ public sealed class WonderCameraTests
         Assert.Equal(1.15f, WonderHud.HintScale(WonderHud.HintGrow + WonderHud.HintPulse), 3);
         Assert.Equal(1f, WonderHud.HintScale(WonderHud.HintGrow + 2 * WonderHud.HintPulse), 3);
     }
+
+    [Fact]
+    public void The_camera_glides_to_the_figure_when_the_build_ends_and_to_the_city_tiles_win_view_when_it_is_won()
+    {
+        var f = new WondersSceneFixture();
+        var cam = f.World.FindObjectOfType<CameraController>()!.Node;
+        f.Truck.pathFollower!.Percent = 1.0;
+        f.Player.Frames(2);
+        var start = cam.Position;
+        f.Player.Seconds(0.5f);
+        var mid = cam.Position;
+        f.Player.Seconds(0.6f);
+        var end = cam.Position;
+        float whole = (end - start).Length();
+        Assert.True(whole > 5f, $"moved {whole}");
+        Assert.InRange((mid - start).Length(), whole * 0.2f, whole * 0.8f);
+        f.Player.Seconds(0.2f);
+        Assert.Equal(end, cam.Position);
+
+        f.Level.LevelFinished();
+        var tile = f.Level.cityTile!;
+        var view = tile.Node.Position + tile.winCameraOffset;
+        f.Player.Seconds(0.3f);
+        Assert.True((cam.Position - view).Length() > 1f, "the camera jumped to the win view");
+        f.Player.Seconds(0.8f);
+        Assert.True((cam.Position - view).Length() < 0.01f, $"{(cam.Position - view).Length()} short of the win view");
+    }
 }

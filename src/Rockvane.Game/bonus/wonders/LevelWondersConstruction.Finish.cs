@@ -84,9 +84,12 @@ public sealed partial class LevelWondersConstruction
         StartRoutine(Celebrate(money));
     }
 
+    /// <summary>The camera takes the tile's win view first; the tile's win sequence follows.</summary>
+    public const float WinSequenceDelay = 1.85f;
+
     private IEnumerator Celebrate(int money)
     {
-        yield return new WaitSeconds(0.6f);
+        yield return new WaitSeconds(WinSequenceDelay);
         Services.Celebration.Celebrate(cityTile, money, () => LevelDone?.Invoke());
     }
 
