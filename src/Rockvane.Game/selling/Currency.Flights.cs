@@ -39,7 +39,10 @@ public sealed partial class Currency
     public int FlyingIcons => _flights.Count;
 
     /// <summary>Pays <paramref name="amount"/> through <paramref name="count"/> icons rising from a world point.</summary>
-    public void SpawnCurrency(Vector3 spawnPoint, int amount, int count)
+    public void SpawnCurrency(Vector3 spawnPoint, int amount, int count) => SpawnCurrency(spawnPoint, amount, count, 0f);
+
+    /// <summary>As above, the icons appearing <paramref name="delay"/> seconds later (the amount is credited at once).</summary>
+    public void SpawnCurrency(Vector3 spawnPoint, int amount, int count, float delay)
     {
         _camera ??= Camera.Main;
         var ui = canvas?.Canvas;
@@ -49,7 +52,7 @@ public sealed partial class Currency
             var p = _camera.WorldToScreenPoint(spawnPoint, ui.ScreenSize);
             screen = new Vector2(p.X, p.Y);
         }
-        Spawn(screen, amount, count, WorldPopDuration);
+        Spawn(screen, amount, count, WorldPopDuration, delay);
     }
 
     /// <summary>Pays <paramref name="amount"/> through <paramref name="count"/> icons rising from a window pixel.</summary>
@@ -62,7 +65,7 @@ public sealed partial class Currency
         return index == count - 1 ? perSprite + amount % count : perSprite;
     }
 
-    private void Spawn(Vector2 screenPoint, int amount, int count, float pop)
+    private void Spawn(Vector2 screenPoint, int amount, int count, float pop, float delay = 0f)
     {
         if (amount <= 0 || count <= 0)
         {
@@ -94,7 +97,7 @@ public sealed partial class Currency
             flight.Pop = pop;
             flight.Pause = RandomSources.Range(random, 0.1f, 0.2f);
             flight.Move = 0.5f + RandomSources.Range(random, 0.1f, 0.2f);
-            flight.Elapsed = 0f;
+            flight.Elapsed = -Math.Max(0f, delay);
             flight.Value = share;
             canvas!.Add(flight.Widget);
             Pose(flight);
@@ -131,7 +134,8 @@ public sealed partial class Currency
         float t = f.Elapsed;
         float scale;
         var position = f.From;
-        if (t < f.Pop) scale = 1.25f * Eases.Evaluate(Ease.OutBack, t / f.Pop);
+        if (t < 0f) scale = 0f; // still waiting to appear
+        else if (t < f.Pop) scale = 1.25f * Eases.Evaluate(Ease.OutBack, t / f.Pop);
         else if (t < 2f * f.Pop) scale = 1.25f - 0.25f * Eases.Evaluate(Ease.InOutQuad, (t - f.Pop) / f.Pop);
         else
         {

@@ -38,7 +38,7 @@ public sealed class LevelAnalyticsSceneTests : DataTestBase
         Assert.Equal(GameData.Win, Assert.Single(report.games).status);
     }
 
-    /// <summary>Three levels of the built-in player: each level's start and finish, in order, and nothing else in between them.</summary>
+    /// <summary>Three levels of the built-in player and the wonder between them: each one's start and finish, in order, and nothing else in between them.</summary>
     [Fact]
     public void Three_autoplayed_levels_leave_their_start_and_finish_events_in_order()
     {
@@ -48,15 +48,16 @@ public sealed class LevelAnalyticsSceneTests : DataTestBase
         Assert.True(Data.Level >= 4, "the built-in player did not win three levels");
 
         var marks = AnalyticsFiles.Events(game.DataDir)
-            .Where(l => l.StartsWith("design Level:", StringComparison.Ordinal) || l.StartsWith("progression ", StringComparison.Ordinal))
-            .Take(12).ToList();
+            .Where(l => l.StartsWith("design Level", StringComparison.Ordinal) || l.StartsWith("progression ", StringComparison.Ordinal))
+            .Take(16).ToList();
         Assert.Equal(
         [
             "design Level:Start:1:1", "progression 1 start", "design Level:Complete:1:1", "progression 1 complete score=0",
             "design Level:Start:2:2", "progression 2 start", "design Level:Complete:2:2", "progression 2 complete score=0",
+            "design LevelBonus:Start:1:3", "progression Bonus1 start", "design LevelBonus:Complete:1:3", "progression Bonus1 complete score=0",
             "design Level:Start:3:3", "progression 3 start", "design Level:Complete:3:3", "progression 3 complete score=0",
         ], marks);
-        Assert.Equal(3, game.Session.Sdk!.analyticsManager.Document.session!.nb_win);
+        Assert.Equal(4, game.Session.Sdk!.analyticsManager.Document.session!.nb_win);
     }
 
     /// <summary>

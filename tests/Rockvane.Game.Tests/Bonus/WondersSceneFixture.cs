@@ -16,6 +16,7 @@ internal sealed class WondersSceneFixture
     public World World { get; }
     public string DataDir { get; }
     public ScenePlayer Player { get; }
+    public GameSession Session { get; }
     public LevelWondersConstruction Level => World.FindObjectOfType<LevelWondersConstruction>()!;
     public PlayerController Truck => World.FindObjectOfType<PlayerController>()!;
     public Collector Collector => World.FindObjectOfType<Collector>()!;
@@ -29,12 +30,12 @@ internal sealed class WondersSceneFixture
         return ints;
     }
 
-    public WondersSceneFixture(Dictionary<string, int>? ints = null, string? dataJson = null, string? dataDir = null, bool autoplay = false)
+    public WondersSceneFixture(Dictionary<string, int>? ints = null, string? dataJson = null, string? dataDir = null, bool autoplay = false, IAudioService? audio = null)
     {
         DataDir = dataDir ?? WriteSave(ints ?? InWonder());
         if (dataJson != null) File.WriteAllText(Path.Combine(DataDir, "data.json"), dataJson);
-        World = new World(seed: 7) { RethrowExceptions = true };
-        GameBootstrap.Start(World, new GameOptions { DataDir = DataDir, Headless = true, Seed = 7, Autoplay = autoplay, Ads = Levels.Scene.GameSceneFixture.QuietAds });
+        World = new World(audio == null ? null : new Engine.Services { Audio = audio }, seed: 7) { RethrowExceptions = true };
+        Session = GameBootstrap.Start(World, new GameOptions { DataDir = DataDir, Headless = true, Seed = 7, Autoplay = autoplay, Ads = Levels.Scene.GameSceneFixture.QuietAds });
         Player = new ScenePlayer(World);
         for (int f = 0; f < 600 && World.ActiveScene.Name != Scenes.WondersConstruction; f++) World.Step(1 / 60f);
         Assert.Equal(Scenes.WondersConstruction, World.ActiveScene.Name);

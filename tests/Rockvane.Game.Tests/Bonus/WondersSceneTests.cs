@@ -10,7 +10,7 @@ namespace Rockvane.Game.Tests.Bonus;
 [Collection(StaticStateCollection.Name)]
 public sealed class WondersSceneTests
 {
-    private const int LighthouseVoxels = 4825;
+    internal const int LighthouseVoxels = 4825;
 
     [Fact]
     public void Playing_an_open_bonus_tile_on_the_map_opens_its_wonder()
@@ -78,6 +78,33 @@ public sealed class WondersSceneTests
     }
 
     [Fact]
+    public void Landed_chunks_puff_and_every_23rd_pays_through_a_coin_flying_to_the_counter()
+    {
+        var f = new WondersSceneFixture();
+        for (int i = 0; i < 40 && f.Collector.CurrentChunksCount < BuildZone.MoneyIconInterval; i++) f.Player.Hold(1);
+        f.Player.Seconds(1);
+        int held = f.Collector.CurrentChunksCount;
+        Assert.True(held >= BuildZone.MoneyIconInterval, $"the truck dug {held} chunks");
+        var counter = Currency.Money!;
+        int money = Data.Money;
+        f.Player.Tap("SellButton");
+        int most = 0, poofs = 0;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            f.Player.Frames(1);
+            most = Math.Max(most, counter.FlyingIcons);
+            poofs = Math.Max(poofs, f.World.FindObjectsOfType<PoofObject>().Count(p => p.Node.ActiveInHierarchy && p.Emitter!.ParticleCount > 0));
+        }
+        Assert.Equal(held / BuildZone.MoneyIconInterval, most);
+        // Each landing puffed, and every puff is back in its pool half a second later.
+        Assert.Equal(0, f.Level.BuildZone.LivePoofs);
+        Assert.Equal(0, f.World.FindObjectsOfType<PoofObject>().Count(p => p.Node.ActiveInHierarchy));
+        Assert.True(poofs >= Math.Min(held, 10), $"{poofs} puffs at once");
+        Assert.Equal(0, counter.FlyingIcons);
+        Assert.Equal(money + held * f.Level.Chunk!.sellPrice, Data.Money);
+    }
+
+    [Fact]
     public void Reaching_the_end_of_the_road_completes_the_figure_and_the_build_ends_once()
     {
         var f = new WondersSceneFixture();
@@ -94,7 +121,7 @@ public sealed class WondersSceneTests
         Assert.True(File.Exists(Path.Combine(f.DataDir, "data.json")));
     }
 
-    private static string Carved(string name, int total, IEnumerable<(int x, int y, int z)> voxels) =>
+    internal static string Carved(string name, int total, IEnumerable<(int x, int y, int z)> voxels) =>
         JsonSerializer.Serialize(new
         {
             VoxelBlocks = new
@@ -106,7 +133,7 @@ public sealed class WondersSceneTests
             },
         });
 
-    private static IEnumerable<(int, int, int)> LighthouseBase(int count)
+    internal static IEnumerable<(int, int, int)> LighthouseBase(int count)
     {
         var json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "wonders", "WondersConfigs", "Lighthouse.json"));
         var doc = JsonDocument.Parse(json);

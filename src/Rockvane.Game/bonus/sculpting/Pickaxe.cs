@@ -13,8 +13,6 @@ public sealed class Pickaxe : Component
     public const float SwingTime = 0.5f;
     public const float Cooldown = 0.7f;
     public const float ReturnTime = 0.5f;
-    public const string SwingSound = "pickaxe";
-    public const string DropSound = "crush";
 
     public bool isAnimation;
     public SculptingController? SculptingController;
@@ -78,7 +76,7 @@ public sealed class Pickaxe : Component
         var random = World.Random.Cosmetics;
         _fromZ = -random.Next(50, 76);
         _toZ = random.Next(50, 80);
-        GameSounds.Play(World, SwingSound);
+        AudioManager.Instance?.PlayPickaxeClip();
         return true;
     }
 
@@ -117,7 +115,7 @@ public sealed class Pickaxe : Component
             {
                 _struck = true;
                 SculptingController?.DropVoxels();
-                GameSounds.Play(World, DropSound);
+                AudioManager.Instance?.PlayDropvoxelsClip();
             }
             float back = Math.Min(1f, (_t - SwingTime) / ReturnTime);
             z = _toZ * (1f - Math.Min(1f, back * 2f));

@@ -24,13 +24,20 @@ public sealed class BuildZone : Component
     public float SellCoeff = 1f;
     public Color FigureColor = Color.White;
 
+    public const float PoofLife = 0.5f;
+    public PoolPoofs? Poofs;
+
     private readonly List<Chunk> _built = new(256);
+    private readonly List<PoofObject> _poofs = new(64);
     private Action<Chunk>? _onLanded;
     private int _landed;
     private float _buildSoundTimer;
 
     /// <summary>Chunks sent onto the figure and waiting for the mesh.</summary>
     public int InFlight => _built.Count;
+
+    /// <summary>Landing puffs still showing.</summary>
+    public int LivePoofs => _poofs.Count;
 
     protected override void Awake() => _onLanded = Landed;
 
@@ -97,16 +104,48 @@ public sealed class BuildZone : Component
             chunk.CancelBoost();
         }
         chunk.SetColor(FigureColor);
+        if (Poofs != null)
+        {
+            var puff = Poofs.GetObject(chunk.Node.Position);
+            puff.Initialize(PoofLife);
+            RegisterObject(puff);
+        }
         Data.BonusLevelVoxelCount = Math.Max(Data.BonusLevelVoxelCount, (meshController?.Count ?? 0) + index);
-        Currency.Change(CurrencyType.Money, amount);
+        // Every 23rd chunk pays through a coin flying to the counter; the money is credited at once either way.
+        if (index % MoneyIconInterval == 0 && Node.ActiveInHierarchy && Currency.Money is { } money)
+            SpawnCurrency(money, chunk.Node.Position, amount, MoneyIconDelay);
+        else Currency.Change(CurrencyType.Money, amount);
+    }
+
+    public const int MoneyIconInterval = 23;
+    public const float MoneyIconDelay = 0.5f;
+
+    /// <summary>A money icon rising from a world point after <paramref name="delay"/>, paying <paramref name="amount"/>.</summary>
+    public static void SpawnCurrency(Currency money, Vector3 point, int amount, float delay) => money.SpawnCurrency(point, amount, 1, delay);
+
+    public void RegisterObject(PoofObject puff) => _poofs.Add(puff);
+
+    public void ReturnToPool(PoofObject puff)
+    {
+        _poofs.Remove(puff);
+        Poofs?.ReturnToPool(puff);
     }
 
     protected override void Update()
     {
+        // Puffs whose life has passed go back to their pool.
+        double now = Time.Time;
+        for (int i = _poofs.Count - 1; i >= 0; i--)
+        {
+            var puff = _poofs[i];
+            if (!puff.Expired(now)) continue;
+            _poofs.RemoveAt(i);
+            Poofs?.ReturnToPool(puff);
+        }
         if (!sell) return;
         _buildSoundTimer += Time.DeltaTime;
         if (_buildSoundTimer < 0.15f) return;
         _buildSoundTimer = 0f;
-        GameSounds.Play(World, "build");
+        AudioManager.Instance?.PlayBuildClip();
     }
 }

@@ -32,6 +32,24 @@ public sealed partial class LevelWondersConstruction
         Loader.SaveNow();
         Data.Save();
         BuildEnded?.Invoke();
+        StartRoutine(Hide(HideDelay));
+    }
+
+    public const float HideDelay = 0.6f;
+
+    /// <summary>The level's view goes: its HUD, the upgrades, the truck's model and the balloon.</summary>
+    public event Action? ViewHidden;
+
+    /// <summary>The "tap to carve" hint comes up.</summary>
+    public event Action? TapHintShown;
+
+    /// <summary>Clears the level's view for the sculpting, then brings up the tap hint.</summary>
+    public IEnumerator Hide(float seconds)
+    {
+        yield return new WaitSeconds(seconds);
+        ViewHidden?.Invoke();
+        yield return new WaitSeconds(0.4f);
+        TapHintShown?.Invoke();
     }
 
     /// <summary>Wins the wonder: the level keys cleared, the bonus tile completed, the city tile's win.</summary>
@@ -66,9 +84,12 @@ public sealed partial class LevelWondersConstruction
         StartRoutine(Celebrate(money));
     }
 
+    /// <summary>The camera takes the tile's win view first; the tile's win sequence follows.</summary>
+    public const float WinSequenceDelay = 1.85f;
+
     private IEnumerator Celebrate(int money)
     {
-        yield return new WaitSeconds(0.6f);
+        yield return new WaitSeconds(WinSequenceDelay);
         Services.Celebration.Celebrate(cityTile, money, () => LevelDone?.Invoke());
     }
 

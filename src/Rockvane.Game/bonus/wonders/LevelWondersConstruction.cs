@@ -146,17 +146,18 @@ public sealed partial class LevelWondersConstruction : Component, IRunSnapshot
 
     protected override void Start()
     {
+        // A level entered for the first time reports its start, whichever phase it opens in.
+        if (!Data.IsStartedLevel)
+        {
+            Data.IsStartedLevel = true;
+            Services.Analytics.LevelStarted(Data.BonusLevel);
+        }
         if (Data.IsBuildVoxelFinished)
         {
             BuildFinished();
             return;
         }
         StartRoutine(PlaceTruck());
-        if (!Data.IsStartedLevel)
-        {
-            Data.IsStartedLevel = true;
-            Services.Analytics.LevelStarted(Data.BonusLevel);
-        }
     }
 
     // At the end of the first frame, once the follower has the path: two points before the last dug block.

@@ -10,21 +10,27 @@ public static class Sculpting
     {
         var level = p.Level;
         var wrap = level.WrapFigure;
-        p.Truck.Node.SetActive(false);
+        // The truck shrinks away with the road; the HUD goes a moment later, then the tap hint shows.
         p.Sell.Hide();
         p.Upgrades.Panel.Close();
-        p.Collector.capacityPanel?.Hide();
-        p.Boosts.OldBoostPanel?.Show(false);
-        p.WonderHud.ShowTapHint();
+        level.ViewHidden += () =>
+        {
+            p.WinPanel.HideUI();
+            p.Sell.Hide();
+            p.Upgrades.Panel.Close();
+            p.Collector.capacityPanel?.Hide();
+            p.Boosts.OldBoostPanel?.Show(false);
+            p.Truck.Models?.currentTruckModel?.Node.SetActive(false);
+            p.Upgrades.Cosmetics.DestroyBalloon();
+        };
 
-        // A still camera in front of the figure, far enough for all of it.
+        // The camera glides to a still view in front of the figure, far enough for all of it.
         p.Camera.Enabled = false;
         var cam = p.Camera.Node;
         var centre = wrap.Centre;
         float height = Math.Max(8f, wrap.Height);
         float distance = height * 1.7f + 6f;
-        cam.Position = centre + Vector3.Normalize(new Vector3(-1f, 0.35f, -0.45f)) * distance;
-        cam.LookAt(centre);
+        GlideTo(cam, centre + Vector3.Normalize(new Vector3(-1f, 0.35f, -0.45f)) * distance, centre, CityTile.CameraTime);
 
         var ground = wrap.Node.Position.Y;
         var debris = PoolVoxels.Create(level.Node.Scene!, wrap.MeshController.Color, ground);
@@ -44,6 +50,10 @@ public static class Sculpting
             TupToHitPanel = p.WonderHud.TupToHitPanel,
         });
         pickaxe.SculptingController = sculpt;
+        level.TapHintShown += () =>
+        {
+            if (sculpt.isFirstTouch && !sculpt.isFinished) p.WonderHud.ShowTapHint();
+        };
         pickaxe.Initialize(centre + new Vector3(-height * 0.45f, height * 0.2f, -height * 0.2f));
         sculpt.FirstTouch += () => cam.AddComponent(new RotateCamera { Centre = centre });
 
@@ -55,11 +65,21 @@ public static class Sculpting
             {
                 tile.Node.Position = wrap.Node.Position;
                 tile.Node.SetActive(true);
-                var view = tile.Node.Position + new Vector3(0f, 2f, 0f);
-                cam.Position = view + Vector3.Normalize(new Vector3(-1f, 0.9f, -0.8f)) * 42f;
-                cam.LookAt(view);
+                tile.CameraMovement(p.Camera, CityTile.CameraTime);
             }
         };
         return sculpt;
+    }
+
+    /// <summary>Moves and turns <paramref name="cam"/> over <paramref name="seconds"/> to stand at <paramref name="to"/> looking at <paramref name="look"/>.</summary>
+    public static void GlideTo(Node cam, Vector3 to, Vector3 look, float seconds)
+    {
+        var (from, turn) = (cam.Position, cam.Rotation);
+        cam.Position = to;
+        cam.LookAt(look);
+        var end = cam.Rotation;
+        (cam.Position, cam.Rotation) = (from, turn);
+        cam.MoveTo(to, seconds).SetEase(Ease.InOutSine);
+        cam.RotateTo(end, seconds).SetEase(Ease.InOutSine);
     }
 }

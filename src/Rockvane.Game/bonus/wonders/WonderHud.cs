@@ -57,8 +57,7 @@ public sealed class WonderHud : Component
         if (TupToHitPanel is { Active: true } tap)
         {
             _pulse += Time.DeltaTime;
-            float s = 1f + 0.15f * (0.5f - 0.5f * MathF.Cos(_pulse * MathF.PI / 1.25f));
-            tap.LocalScale = new Vector2(s);
+            tap.LocalScale = new Vector2(HintScale(_pulse));
         }
     }
 
@@ -82,7 +81,21 @@ public sealed class WonderHud : Component
     {
         Built?.SetTerm("wonder_left", "100");
         _shownPercent = -1;
-        if (TupToHitPanel != null) TupToHitPanel.Active = true;
+        _pulse = 0f;
+        if (TupToHitPanel == null) return;
+        TupToHitPanel.Active = true;
+        TupToHitPanel.LocalScale = Vector2.Zero;
+    }
+
+    public const float HintGrow = 0.2f;
+    public const float HintPulse = 1.25f;
+
+    /// <summary>The hint grows in 0.2 s (back-out), then pulses 1 to 1.15 and back, 1.25 s each way.</summary>
+    public static float HintScale(float t)
+    {
+        if (t < HintGrow) return Eases.Evaluate(Ease.OutBack, t / HintGrow);
+        float p = (t - HintGrow) % (2f * HintPulse);
+        return 1f + 0.15f * (p < HintPulse ? p / HintPulse : 2f - p / HintPulse);
     }
 
     public void Won()

@@ -65,6 +65,7 @@ public static class WondersScene
         var manager = new Node("LevelManager").AddComponent(new LevelManager { Library = session.Levels });
         scene.Add(manager.Node);
         var level = BuildLevel(scene, session, pools);
+        WonderAudio.Create(scene, truck, collector, level);
 
         var upgrades = UpgradesRig.Build(scene, hud, session.Upgrades);
         var boosts = BoostManager.Create(scene.CreateNode("BoostManager"), hud.Root, RewardedBoostAds.Instance);
@@ -73,6 +74,8 @@ public static class WondersScene
         cam.AddComponent(new Camera { FieldOfView = 45f, FarClip = 600f, Background = Color.Hex("#8FD0F5"), BackgroundBottom = Color.Hex("#2C8CC9") });
         var follow = cam.AddComponent(new CameraController { smoothTime = 0.35f, _offset = BuildCameraOffset });
         follow.CreateCelebrationEffects();
+        // The follow camera draws back as the figure rises.
+        cam.AddComponent(new SmartCamera { Camera = cam.GetComponent<Camera>(), Follow = follow, Mesh = level.MeshController, BaseOffset = BuildCameraOffset, CameraOrthographicSize = level.WrapFigure.CameraOrthographicSize });
 
         var sell = UISellButton.Create(hud.Node, hud.Root);
         var settings = UISettings.Create(hud.Node, hud.Root);
@@ -152,6 +155,7 @@ public static class WondersScene
             Pool = pools.ChunksPool,
             ChunkTemplate = level.Chunk,
             FigureColor = start.ToColor(),
+            Poofs = PoolPoofs.Create(scene, Color.Hex("#F4EEE2")),
         });
         level.BuildZone = zone;
 
@@ -216,6 +220,7 @@ public static class WondersScene
         services.Celebration = new LevelWinCelebration(p.Camera, p.WinPanel, p.Counters);
         services.Quests = session.Quests;
         p.Manager.Services = services;
+        WonderAnalyticsRig.Connect(p);
         p.Manager.currentCityTile = level.cityTile;
         p.Level.MeshController.BuildEnded = () => level.Services.Truck.Follower is { Percent: >= 1.0 } || level.blocks.Count == 0 && level.Spline.PointCount > 0 && Data.ClearedBlocks >= level.BlockCount;
         p.Level.MeshController.Finished += level.CompleteFigure;
@@ -274,7 +279,7 @@ public static class WondersScene
         p.WonderHud.Follow(p.Truck, p.Level);
         // The follow camera keeps its turn: aimed once, from its offset, at the point it follows.
         var aim = p.WonderHud.CameraTarget.Position;
-        p.Camera.Node.Position = aim + BuildCameraOffset;
+        p.Camera.Node.Position = aim + p.Camera._offset;
         p.Camera.Node.LookAt(aim);
         p.Camera.SnapToTarget();
         p.Lighting.FogColor = Color.Hex("#5FB0E0");
