@@ -41,7 +41,7 @@ public static class CommandLine
                               confirmed; gift-paid / gift-saved: the day's gift paid in memory / written to disk)
           --ab-sample NAME    development: play in that A/B sample (PermanentBoosters: the endless boosts)
           --boost-show STEP   development: stage a boost look in the level (pickup, offer, confirm, speed, damage, money, capacity, all, timed)
-          --ads SPEC          script the local ad network, e.g. fill=0.5,load=2,fail=0,offer=120,first=300,consent=1,preview=rewarded
+          --ads LIST          script the local ad network, e.g. fill=0.5,load=2,fail=0,offer=120,first=300,consent=1,preview=rewarded
           --help              show this text
 
         Exit status: 0 clean run, 1 an exception escaped, 2 bad arguments, no display or broken content,
@@ -105,10 +105,10 @@ public static class CommandLine
                     if (error == null) error = ParseInt(arg, s!, int.MinValue, out seed);
                     break;
                 case "--ads":
-                    error = TakeValue(args, ref i, arg, inlineValue, out var spec);
+                    error = TakeValue(args, ref i, arg, inlineValue, out var adsText);
                     if (error == null)
                     {
-                        try { ads = Rockvane.Game.AdNetworkSettings.Parse(spec!); }
+                        try { ads = Rockvane.Game.AdNetworkSettings.Parse(adsText!); }
                         catch (FormatException e) { error = "--ads: " + e.Message; }
                     }
                     break;
