@@ -10,6 +10,7 @@ public sealed partial class UIPanelCapacity
     public static readonly Vector2 PanelSize = new(150, 600);
     private const float BadgeSize = 136f;
     private const float TextHeight = 76f;
+    private const float LabelShift = 12f;
     private static readonly Color TrackColor = UiStyle.Ink with { A = 0.55f };
     private static readonly Color Alert = Color.Hex("#FF3B30");
 
@@ -63,9 +64,10 @@ public sealed partial class UIPanelCapacity
         alert.SetActive(false);
         overloadBadge = alert;
 
-        // The load under the bar; it shrinks to fit wide numbers.
+        // The load under the bar; it shrinks to fit wide numbers, and keeps clear of the screen's left edge
+        // (the gauge sits close to it).
         var label = root.Add(UiStyle.Text("text", string.Format(System.Globalization.CultureInfo.InvariantCulture, TextFormat, 0, 0), 56));
-        label.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(PanelSize.X + 20, TextHeight), new Vector2(0.5f, 1));
+        label.Place(new Vector2(0.5f, 1), new Vector2(LabelShift, 0), new Vector2(PanelSize.X + 20, TextHeight), new Vector2(0.5f, 1));
         label.AutoSize = true;
         text = label;
     }
