@@ -112,22 +112,30 @@ public sealed class CarveTests
     {
         var ball = FigureShapes.Ball(17);
         int total = ball.Count;
-        var m = new Node("Figure").AddComponent<MeshController>();
-        m.Initialize(Color.White, ball, ball.Count);
         var remaining = new List<Coordinate>(ball.Count);
         var removed = new List<Coordinate>(ball.Count);
-        void Carve(float z)
+        // The least of three rounds, each on a fresh figure: a one-off cost of the runtime (a first call
+        // compiled on a busy test machine) can land in one of them; an allocation per carve lands in all.
+        long least = long.MaxValue;
+        MeshController m = null!;
+        for (int round = 0; round < 3; round++)
         {
-            MeshCalculation.RemoveCubesInCapsule(m.Blocks, new Vector3(-20, 0, z), new Vector3(20, 0, z), 2f, remaining, removed);
-            m.RemoveVoxels(removed);
-            (m.Blocks, remaining) = (remaining, m.Blocks);
+            m = new Node("Figure").AddComponent<MeshController>();
+            m.Initialize(Color.White, ball, ball.Count);
+            void Carve(float z)
+            {
+                MeshCalculation.RemoveCubesInCapsule(m.Blocks, new Vector3(-20, 0, z), new Vector3(20, 0, z), 2f, remaining, removed);
+                m.RemoveVoxels(removed);
+                (m.Blocks, remaining) = (remaining, m.Blocks);
+            }
+            Carve(-9);
+            Carve(-8);
+            Carve(-7);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 8; i++) Carve(-5 + i * 2);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Carve(-9);
-        Carve(-8);
-        Carve(-7);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 8; i++) Carve(-5 + i * 2);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, least);
         Assert.InRange(m.Blocks.Count, 0, total - 500);
     }
 }

@@ -198,8 +198,15 @@ public sealed class OldDrillHandlerTests
         var f = new DrillFixture();
         f.OldHead(10, out _);
         f.Step(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The least of three stretches: a one-off cost of the runtime (a first call compiled on a busy
+        // test machine) can land in one of them; an allocation per frame lands in all three.
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Step(120);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 }
