@@ -27,6 +27,12 @@ public sealed class HostEndingTests : IDisposable
     private static JsonElement Ints(string data) =>
         JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json"))).RootElement.GetProperty("ints");
 
+    private static bool LevelStarted(string data)
+    {
+        try { return File.Exists(Path.Combine(data, "prefs.json")) && File.ReadAllText(Path.Combine(data, "prefs.json")).Contains("\"0.2_IsStartedLevel\":1", StringComparison.Ordinal); }
+        catch (IOException) { return false; }
+    }
+
     private static int Cleared(string data) => Ints(data).TryGetProperty("0.2_LevelBonusClearedBlock", out var v) ? v.GetInt32() : 0;
 
     [Theory]
@@ -37,8 +43,9 @@ public sealed class HostEndingTests : IDisposable
     {
         string data = Path.Combine(_dir, "data"), report = Path.Combine(_dir, "report.json");
         using var game = Start("--headless", "--autoplay", "--frames", "100000000", "--data-dir", data, "--report", report);
+        // Mid-level: the save says the level has started (the SDK's first keys are saved before that).
         var started = DateTime.UtcNow;
-        while (!File.Exists(Path.Combine(data, "prefs.json")) && DateTime.UtcNow - started < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
+        while (!LevelStarted(data) && DateTime.UtcNow - started < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
         Thread.Sleep(1500);
 
         using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
@@ -46,7 +53,9 @@ public sealed class HostEndingTests : IDisposable
 
         Assert.Equal(0, game.ExitCode);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        Assert.Equal(doc.RootElement.GetProperty("level").GetInt32(), Ints(data).GetProperty("0.2_Level").GetInt32());
+        // A save that has not reached its first level's key yet is on level 1, as the game reads it.
+        int saved = Ints(data).TryGetProperty("0.2_Level", out var level) ? level.GetInt32() : 1;
+        Assert.Equal(doc.RootElement.GetProperty("level").GetInt32(), saved);
         Assert.True(doc.RootElement.GetProperty("frames").GetInt32() > 60);
     }
 
