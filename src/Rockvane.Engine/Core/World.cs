@@ -103,40 +103,29 @@ public sealed class World
     public void Update(float deltaSeconds)
     {
         Time.Advance(deltaSeconds);
-        var probe = Allocations;
-        if (probe == null)
-        {
-            RunStarts();
-            Physics.Step(Time.DeltaTime);
-            for (int i = 0; i < InputProviders.Count; i++) InputProviders[i](Input);
-            UI.ProcessInput(Input);
-            RunFrameHook(_updaters, Hook.Update);
-            Routines.Tick(RoutinePhase.Update);
-            Tweens.Tick();
-            RunFrameHook(_lateUpdaters, Hook.LateUpdate);
-            Scenes.Tick();
-            return;
-        }
-        long m = AllocationProbe.Mark();
+        long m = Mark();
         RunStarts();
-        probe.Charge("starts", m);
-        m = AllocationProbe.Mark();
+        Allocations?.Charge("starts", m);
+        m = Mark();
         Physics.Step(Time.DeltaTime);
-        probe.Charge("physics and triggers", m);
-        m = AllocationProbe.Mark();
+        Allocations?.Charge("physics and triggers", m);
+        m = Mark();
         for (int i = 0; i < InputProviders.Count; i++) InputProviders[i](Input);
         UI.ProcessInput(Input);
-        probe.Charge("input and UI", m);
+        Allocations?.Charge("input and UI", m);
         RunFrameHook(_updaters, Hook.Update);
         Routines.Tick(RoutinePhase.Update);
-        m = AllocationProbe.Mark();
+        m = Mark();
         Tweens.Tick();
-        probe.Charge("tweens", m);
+        Allocations?.Charge("tweens", m);
         RunFrameHook(_lateUpdaters, Hook.LateUpdate);
-        m = AllocationProbe.Mark();
+        m = Mark();
         Scenes.Tick();
-        probe.Charge("scene loading", m);
+        Allocations?.Charge("scene loading", m);
     }
+
+    // The allocation mark is read only while a probe listens.
+    private long Mark() => Allocations == null ? 0 : AllocationProbe.Mark();
 
     // Only enabled components that override the hook are on the list, in registration order.
     private void RunFrameHook(ActiveList list, Hook hook)
@@ -161,7 +150,7 @@ public sealed class World
     public void EndFrame()
     {
         Routines.Tick(RoutinePhase.EndOfFrame);
-        long m = AllocationProbe.Mark();
+        long m = Mark();
         FlushDestroys();
         Allocations?.Charge("destroys", m);
         Input.EndFrame();
@@ -410,7 +399,7 @@ public sealed class World
             var c = comps[i];
             if (!c.IsActiveAndEnabled || c.IsDestroyed) continue;
             var probe = Allocations;
-            long m = probe == null ? 0 : AllocationProbe.Mark();
+            long m = Mark();
             try { c.DispatchTrigger(phase, other); }
             catch (FatalGameException) { throw; }
             catch (Exception e)

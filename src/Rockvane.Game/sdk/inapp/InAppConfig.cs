@@ -46,11 +46,9 @@ public static class CrashPoint
     /// <summary>The point this run ends at (--crash-at), for code that has no options at hand.</summary>
     public static string? Armed { get; set; }
 
-    public static void Reach(string point) => Reach(Armed, point);
-
-    public static void Reach(string? armed, string point)
+    public static void Reach(string point)
     {
-        if (armed != point) return;
+        if (Armed != point) return;
         Console.Error.WriteLine($"rockvane: ending abruptly at {point} (--crash-at)");
         Console.Error.Flush();
         System.Diagnostics.Process.GetCurrentProcess().Kill();

@@ -18,9 +18,6 @@ public sealed partial class InAppManager : Singleton<InAppManager>, IStoreListen
     public IStoreService? Store { get; set; }
     public IPurchaseReports Reports { get; set; } = PurchaseReportsNotBuilt.Instance;
 
-    /// <summary>The crash point armed for this run (<see cref="CrashPoint"/>), if any.</summary>
-    public string? CrashAt { get; set; }
-
     /// <summary>Purchasing is ready.</summary>
     public event Action? OnIAPInit;
 
@@ -215,7 +212,7 @@ public sealed partial class InAppManager : Singleton<InAppManager>, IStoreListen
         // The grant and the record of it reach disk together, before the store is told.
         Data.AddGrantedPurchase(receipt.TransactionId);
         Data.SaveNow();
-        CrashPoint.Reach(CrashAt, CrashPoint.PurchaseGranted);
+        CrashPoint.Reach(CrashPoint.PurchaseGranted);
         if (Store!.ConfirmPendingPurchase(receipt.TransactionId)) Data.RemoveGrantedPurchase(receipt.TransactionId);
         if (Store.GetProduct(receipt.ProductId) is { } product)
             Reports.ReportPurchase(product.Id, product.Price, product.IsoCurrencyCode, receipt.TransactionId);

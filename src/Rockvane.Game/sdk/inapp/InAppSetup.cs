@@ -10,7 +10,7 @@ public static class InAppSetup
         var world = host.World!;
         var dialog = StoreDialog.Create(host);
         var store = host.AddComponent(new LocalStore { DataDir = options.DataDir, Catalog = world.Services.Text, Dialog = dialog });
-        var manager = host.AddComponent(new InAppManager { Config = InApp.Config, Store = store, CrashAt = options.CrashAt });
+        var manager = host.AddComponent(new InAppManager { Config = InApp.Config, Store = store });
         InApp.RegisterRestores(manager);
         // Prices follow the language.
         world.Services.Localization.LanguageChanged += store.RefreshPrices;

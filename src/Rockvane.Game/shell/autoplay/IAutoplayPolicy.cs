@@ -9,15 +9,14 @@ public interface IAutoplayPolicy
 }
 
 /// <summary>
-/// Presses every wanted button as soon as it shows (the map and the panels between scenes), except
-/// the daily panels' openers, which it opens only while something there waits for a claim: the day's
-/// gift is taken on the map.
+/// Presses every wanted button as soon as it shows (the panels between scenes, a scene with no policy
+/// of its own), except the daily panels' openers: the map's policy takes those claims.
 /// </summary>
-public sealed class PressWhatShows(GameSession? session = null) : IAutoplayPolicy
+public sealed class PressWhatShows : IAutoplayPolicy
 {
     public static readonly PressWhatShows Instance = new();
 
-    public bool ShouldPress(string buttonName) => DailyClaims.ShouldPress(session, buttonName) ?? true;
+    public bool ShouldPress(string buttonName) => DailyClaims.ShouldPress(null, buttonName) ?? true;
 }
 
 /// <summary>The daily panels as a player uses them: opened when a claim waits, and the claim taken.</summary>
