@@ -59,14 +59,14 @@ public sealed class HostProcessTests : IDisposable
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         var r = doc.RootElement;
         string[] fields = ["frames", "seconds", "scene", "level", "money", "bars", "on_level", "finished_levels",
-            "exceptions", "log_errors", "update_ms", "draw_ms", "alloc_bytes_per_frame", "peak_working_set_mb",
+            "exceptions", "log_errors", "update_ms", "draw_ms", "alloc_bytes_per_frame", "alloc_frames", "peak_working_set_mb",
             "analytics_events", "usage_reports_sent", "ads_interstitial_shown", "ads_rewarded_shown", .. extraFields];
         Assert.Equal(fields.Order(), r.EnumerateObject().Select(p => p.Name).Order());
         Assert.Equal(frames, r.GetProperty("frames").GetInt32());
         Assert.Equal(JsonValueKind.String, r.GetProperty("scene").ValueKind);
         Assert.False(string.IsNullOrEmpty(r.GetProperty("scene").GetString()));
         Assert.Contains(r.GetProperty("on_level").ValueKind, new[] { JsonValueKind.True, JsonValueKind.False });
-        foreach (var name in new[] { "level", "money", "bars", "finished_levels", "alloc_bytes_per_frame" })
+        foreach (var name in new[] { "level", "money", "bars", "finished_levels", "alloc_bytes_per_frame", "alloc_frames" })
             Assert.True(r.GetProperty(name).GetDouble() >= 0, name);
         Assert.Equal(0, r.GetProperty("exceptions").GetInt32());
         Assert.Equal(0, r.GetProperty("log_errors").GetInt32());

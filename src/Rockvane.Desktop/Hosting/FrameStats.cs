@@ -20,7 +20,8 @@ public sealed class FrameStats
     private int _written;
     private long _measured;
     private double _updateSum, _drawSum, _updateMax, _drawMax;
-    private long _allocStart, _allocEnd;
+    private long _allocStart, _allocEnd, _frameAllocStart;
+    private long _allocatingFrames;
     private long _drawCalls;
 
     public FrameStats(int? expectedFrames)
@@ -46,7 +47,9 @@ public sealed class FrameStats
     /// <summary>Call at the very start of each frame, before any of its work.</summary>
     public void BeginFrame()
     {
-        if (Frames == WarmupFrames) _allocStart = GC.GetAllocatedBytesForCurrentThread();
+        if (Frames < WarmupFrames) return;
+        _frameAllocStart = GC.GetAllocatedBytesForCurrentThread();
+        if (Frames == WarmupFrames) _allocStart = _frameAllocStart;
     }
 
     /// <summary>Call at the very end of each frame with its update and draw times.</summary>
@@ -55,6 +58,7 @@ public sealed class FrameStats
         Frames++;
         if (Frames <= WarmupFrames) return;
         _allocEnd = GC.GetAllocatedBytesForCurrentThread();
+        if (_allocEnd != _frameAllocStart) _allocatingFrames++;
         int slot = _written % _update.Length;
         _update[slot] = (float)updateMs;
         _draw[slot] = (float)drawMs;
@@ -76,6 +80,9 @@ public sealed class FrameStats
 
     public bool HasDrawCalls { get; private set; }
     public double DrawCallsPerFrame => _measured == 0 ? 0 : (double)_drawCalls / _measured;
+
+    /// <summary>Measured frames in which the main thread allocated anything: events (a purchase, a save) show here even when the mean rounds to 0.</summary>
+    public long AllocatingFrames => _allocatingFrames;
 
     public double AllocBytesPerFrame => _measured == 0 ? 0 : (double)(_allocEnd - _allocStart) / _measured;
 

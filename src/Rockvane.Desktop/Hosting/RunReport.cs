@@ -45,6 +45,7 @@ public static class RunReport
         if (stats.Paced) WriteTiming(json, "update_ms_paced", stats.Update);
         if (stats.HasDrawCalls) json.WriteNumber("draw_calls", Math.Round(stats.DrawCallsPerFrame, 1));
         json.WriteNumber("alloc_bytes_per_frame", Math.Round(stats.AllocBytesPerFrame, 1));
+        json.WriteNumber("alloc_frames", stats.AllocatingFrames);
         if (stats.Startup.FirstFrameMs is double first) json.WriteNumber("first_frame_ms", Math.Round(first, 1));
         if (stats.Startup.FirstPlayFrameMs is double play) json.WriteNumber("first_level_frame_ms", Math.Round(play, 1));
         using var process = Process.GetCurrentProcess();
