@@ -14,20 +14,11 @@ public static class BonusScene
     /// <summary>The camera looks into the open side of the shaft, a little from above.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 4f, -17f);
 
-    public sealed class Parts
+    /// <summary>The classic bonus scene's own parts besides those every level shares.</summary>
+    public sealed class Parts : LevelRig
     {
-        public required UICanvas Hud { get; init; }
-        public required CurrencyCounters Counters { get; init; }
-        public required PlayerController Truck { get; init; }
-        public required Collector Collector { get; init; }
-        public required LevelManager Manager { get; init; }
-        public required SellZone Zone { get; init; }
-        public required UISellButton Sell { get; init; }
-        public required UpgradesRig.Parts Upgrades { get; init; }
-        public required BoostManager Boosts { get; init; }
-        public required CameraController Camera { get; init; }
-        public required UIWinPanel WinPanel { get; init; }
-        public required UI Ui { get; init; }
+        public SellZone Zone { get; set; } = null!;
+        public UISellButton Sell { get; set; } = null!;
         public LevelBonus Level => Manager.currentLevelBonus!;
     }
 
@@ -40,85 +31,52 @@ public static class BonusScene
 
     private static Parts BuildParts(Scene scene, GameSession session)
     {
-        PhysicsLayers.Configure(scene.World.Physics);
-        scene.CreateNode("Sun").AddComponent(new Lighting { FogColor = Color.Hex("#5FB0E0"), FogStart = 40f, FogEnd = 140f });
-        scene.Add(new Node("PoolObjects")).AddComponent<PoolObjects>();
+        var p = new Parts();
+        p.Begin(scene, session);
+        (p.Lighting.FogColor, p.Lighting.FogStart, p.Lighting.FogEnd) = (Color.Hex("#5FB0E0"), 40f, 140f);
         scene.CreateNode("AudioManager").AddComponent<AudioManager>();
-
-        var hud = scene.CreateNode("HUD").AddComponent<UICanvas>();
-        var counters = hud.Node.AddComponent(new CurrencyCounters { Canvas = hud });
-        var truck = TruckFactory.Create(session.Trucks);
-        scene.Add(truck.Node);
-        scene.CreateNode("MoveControl").AddComponent<MoveControl>();
-        var gauge = UIPanelCapacity.Create(hud.Node, hud.Root);
-        var collector = Collector.Attach(truck.Node, TruckFactory.BedCorner, gauge);
-
         // In this scene the manager builds the classic bonus road the save names.
-        var manager = new Node("LevelManager").AddComponent(new LevelManager { Library = session.Levels, BonusLibrary = session.ClassicBonus });
-        scene.Add(manager.Node);
+        p.BuildTruck(session.ClassicBonus);
 
         var zoneNode = new Node("SellZone");
         var point = new Node("SellPoint", zoneNode) { LocalPosition = new Vector3(0f, 0.6f, -1.2f) };
-        var zone = zoneNode.AddComponent(new SellZone { sellPoint = point, isLevelBonus = true, speed = 6f, PoolObjects = PoolObjects.Instance });
-        zone.pathFollower = zoneNode.AddComponent(new SplineFollower { FollowSpeed = 0f, ApplyRotation = false });
+        p.Zone = zoneNode.AddComponent(new SellZone { sellPoint = point, isLevelBonus = true, speed = 6f, PoolObjects = PoolObjects.Instance });
+        p.Zone.pathFollower = zoneNode.AddComponent(new SplineFollower { FollowSpeed = 0f, ApplyRotation = false });
         var marker = SellZonePoint.Create(1.6f);
         marker.Node.SetParent(zoneNode, false);
         marker.Node.LocalPosition = new Vector3(0f, 0f, -1.2f);
         scene.Add(zoneNode);
 
-        var sell = UISellButton.Create(hud.Node, hud.Root);
-        var upgrades = UpgradesRig.Build(scene, hud, session.Upgrades);
-        var boosts = BoostManager.Create(scene.CreateNode("BoostManager"), hud.Root, RewardedBoostAds.Instance);
+        p.Sell = UISellButton.Create(p.Hud.Node, p.Hud.Root);
+        p.BuildUpgradesAndBoosts();
+        p.BuildCamera(0.3f, CameraOffset);
 
-        var cam = scene.CreateNode("Main Camera");
-        cam.AddComponent(new Camera { FieldOfView = 45f, FarClip = 600f, Background = Color.Hex("#8FD0F5"), BackgroundBottom = Color.Hex("#2C8CC9") });
-        var follow = cam.AddComponent(new CameraController { smoothTime = 0.3f, _offset = CameraOffset });
-        follow.CreateCelebrationEffects();
-
-        var title = hud.Root.Add(UiStyle.Term("level", "bonus_title", 90, Data.BonusLevel + 1));
+        var title = p.Hud.Root.Add(UiStyle.Term("level", "bonus_title", 90, Data.BonusLevel + 1));
         title.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(900, 120));
-        var settings = UISettings.Create(hud.Node, hud.Root);
-        GlobalVignette.Create(scene);
-        var winPanel = UIWinPanel.Create(hud.Node, hud.Root);
-        var ui = hud.Node.AddComponent(new UI { capacity = gauge, upgrades = upgrades.Panel, upgradeConfirm = upgrades.Confirm, winPanel = winPanel, settings = settings, boostPanel = boosts });
-        ui.BuildTitle(hud.Root);
-        HudPanelsRig.Build(ui, hud, session);
-        return new Parts
-        {
-            Hud = hud, Counters = counters, Truck = truck, Collector = collector, Manager = manager, Zone = zone, Sell = sell,
-            Upgrades = upgrades, Boosts = boosts, Camera = follow, WinPanel = winPanel, Ui = ui,
-        };
+        // No way back to the map from here: the level opens only from the development menu.
+        p.BuildPanels(mapConfirm: false, level: null);
+        p.BuildUi(new UI(), hudPanels: true);
+        p.BuildAds();
+        return p;
     }
 
     private static void Connect(Parts p, GameSession session)
     {
         var truck = p.Truck;
         var bonus = p.Level;
-        var money = new CounterLevelMoney(p.Counters.Money!);
-        truck.Collector = p.Collector;
+        p.ConnectTruck(bonus.Spline);
         // Straight down the shaft, the truck's roof towards the camera.
-        truck.pathFollower!.Spline = bonus.Spline;
-        truck.pathFollower.Up = -Vector3.UnitZ;
-        p.Collector.Services.Bars = new CounterBars(p.Counters.Bars!);
+        truck.pathFollower!.Up = -Vector3.UnitZ;
 
         // The boosts: on the truck, its drill, its bed and the zone; the running ones go on to the next level.
         var boosts = p.Boosts;
-        truck.BoostManager = boosts;
-        truck.GrinderTrigger!.BoostManager = boosts;
-        p.Collector.Services.Boosts = boosts;
         p.Zone.BoostManager = boosts;
         boosts.Looks = new LevelBoostLooks { Truck = truck, Collector = p.Collector, Level = p.Manager, ChunksHolder = bonus.chunksHolder };
-        boosts.Quests = session.Quests;
         p.Upgrades.Tutorial.StepDone += type =>
         {
             if (type == UpgradeType.Damage) boosts.ShowBoosts();
         };
-
-        var upgrades = p.Upgrades.Manager;
-        upgrades.Truck = truck.Look;
-        truck.Upgrades = upgrades;
-        p.Collector.Services.Capacity = upgrades;
-        UpgradesRig.Connect(upgrades, truck, p.Collector, carts: null);
+        p.ConnectUpgrades();
 
         // The zone rides the same road on its own follower and sells straight from the bed.
         p.Zone.pathFollower!.Spline = bonus.Spline;
@@ -128,16 +86,7 @@ public static class BonusScene
         p.Hud.Node.AddComponent(new BonusSellButtonWatch { Sell = p.Sell, Zone = p.Zone, Collector = p.Collector, Level = bonus });
 
         var level = p.Manager.Services;
-        level.Truck = truck;
-        level.TruckExit = truck;
-        level.Collector = p.Collector;
-        level.ChunkFlights = p.Collector;
-        level.Money = money;
-        level.Upgrades = upgrades;
-        level.Boosts = boosts;
-        level.PortableBoosts = boosts;
-        level.Quests = session.Quests;
-        level.Celebration = new LevelWinCelebration(p.Camera, p.WinPanel, p.Counters);
+        p.ConnectLevel(level);
         bonus.player = truck;
         bonus.sellZone = p.Zone;
         bonus.Finished += _ =>
@@ -146,13 +95,9 @@ public static class BonusScene
             p.Upgrades.Panel.Close();
         };
         bonus.Done = () => UIPanelLoading.LoadScene(Scenes.Map);
-        p.WinPanel.LevelId = Data.BonusLevel;
-        p.WinPanel.onHide.AddListener(p.Counters.ReleaseMoney);
-        p.Counters.Quests = session.Quests;
-        upgrades.Quests = session.Quests;
+        p.ConnectQuests();
         p.Camera.targetTransform = truck.Node;
-        HudPanelsRig.Connect(p.Ui, session);
-        HudPanelsRig.ConnectLevel(p.Ui, p.Hud.Root);
+        p.ConnectHud(Data.BonusLevel, level);
         if (session.Autoplay is { } autoplay) autoplay.Policy = PressWhatShows.Instance;
     }
 

@@ -17,24 +17,13 @@ public static class WondersScene
     /// <summary>The follow camera's offset from the point between the truck and the figure.</summary>
     public static readonly Vector3 BuildCameraOffset = new(-26f, 17f, -19f);
 
-    public sealed class Parts
+    /// <summary>The wonder scene's own parts besides those every level shares.</summary>
+    public sealed class Parts : LevelRig
     {
-        public required Lighting Lighting { get; init; }
-        public required UICanvas Hud { get; init; }
-        public required CurrencyCounters Counters { get; init; }
-        public required PlayerController Truck { get; init; }
-        public required Collector Collector { get; init; }
-        public required LevelManager Manager { get; init; }
-        public required LevelWondersConstruction Level { get; init; }
-        public required UpgradesRig.Parts Upgrades { get; init; }
-        public required BoostManager Boosts { get; init; }
-        public required CameraController Camera { get; init; }
-        public required UISellButton Sell { get; init; }
-        public required UIWinPanel WinPanel { get; init; }
-        public required UISettings Settings { get; init; }
-        public required ReturnToMapConfirm Leave { get; init; }
-        public required UI Ui { get; init; }
-        public required WonderHud WonderHud { get; init; }
+        public LevelWondersConstruction Level { get; set; } = null!;
+        public UISellButton Sell { get; set; } = null!;
+        public WonderHud WonderHud { get; set; } = null!;
+        public ReturnToMapConfirm Leave => MapConfirm!;
     }
 
     public static void Build(Scene scene, GameSession session)
@@ -48,64 +37,25 @@ public static class WondersScene
 
     private static Parts BuildParts(Scene scene, GameSession session)
     {
-        PhysicsLayers.Configure(scene.World.Physics);
-        var lighting = scene.CreateNode("Sun").AddComponent(new Lighting());
-        var pools = scene.Add(new Node("PoolObjects")).AddComponent<PoolObjects>();
-
-        var hud = scene.CreateNode("HUD").AddComponent<UICanvas>();
-        var counters = hud.Node.AddComponent(new CurrencyCounters { Canvas = hud });
-
-        var truck = TruckFactory.Create(session.Trucks);
-        scene.Add(truck.Node);
-        scene.CreateNode("MoveControl").AddComponent<MoveControl>();
-        var gauge = UIPanelCapacity.Create(hud.Node, hud.Root);
-        var collector = Collector.Attach(truck.Node, TruckFactory.BedCorner, gauge);
-
+        var p = new Parts();
+        p.Begin(scene, session);
         // The manager only marks the bonus level here; the wonder level builds itself below.
-        var manager = new Node("LevelManager").AddComponent(new LevelManager { Library = session.Levels });
-        scene.Add(manager.Node);
-        var level = BuildLevel(scene, session, pools);
-        WonderAudio.Create(scene, truck, collector, level);
+        p.BuildTruck();
+        var level = p.Level = BuildLevel(scene, session, p.Pools);
+        WonderAudio.Create(scene, p.Truck, p.Collector, level);
+        p.BuildUpgradesAndBoosts();
 
-        var upgrades = UpgradesRig.Build(scene, hud, session.Upgrades);
-        var boosts = BoostManager.Create(scene.CreateNode("BoostManager"), hud.Root, RewardedBoostAds.Instance);
-
-        var cam = scene.CreateNode("Main Camera");
-        cam.AddComponent(new Camera { FieldOfView = 45f, FarClip = 600f, Background = Color.Hex("#8FD0F5"), BackgroundBottom = Color.Hex("#2C8CC9") });
-        var follow = cam.AddComponent(new CameraController { smoothTime = 0.35f, _offset = BuildCameraOffset });
-        follow.CreateCelebrationEffects();
+        p.BuildCamera(0.35f, BuildCameraOffset);
         // The follow camera draws back as the figure rises.
-        cam.AddComponent(new SmartCamera { Camera = cam.GetComponent<Camera>(), Follow = follow, Mesh = level.MeshController, BaseOffset = BuildCameraOffset, CameraOrthographicSize = level.WrapFigure.CameraOrthographicSize });
+        var cam = p.Camera.Node;
+        cam.AddComponent(new SmartCamera { Camera = cam.GetComponent<Camera>(), Follow = p.Camera, Mesh = level.MeshController, BaseOffset = BuildCameraOffset, CameraOrthographicSize = level.WrapFigure.CameraOrthographicSize });
 
-        var sell = UISellButton.Create(hud.Node, hud.Root);
-        var settings = UISettings.Create(hud.Node, hud.Root);
-        var leave = ReturnToMapConfirm.Create(hud.Node, hud.Root, null);
-        GlobalVignette.Create(scene);
-        var winPanel = UIWinPanel.Create(hud.Node, hud.Root);
-        var wonderHud = WonderHud.Create(hud, level);
-        var ui = hud.Node.AddComponent(new UI
-        {
-            capacity = gauge,
-            upgrades = upgrades.Panel,
-            upgradeConfirm = upgrades.Confirm,
-            winPanel = winPanel,
-            settings = settings,
-            settingsButton = settings.gearButton is { } gear ? UIButton.Wrap(hud.Node, gear) : null,
-            returnToMapConfirm = leave,
-            ReturnToMapButton = leave.mapButton is { } map ? UIButton.Wrap(hud.Node, map) : null,
-            boostPanel = boosts,
-        });
-        ui.BuildTitle(hud.Root);
-        // The settings panel's SDK rows: its window and the consent screen, as in a base level.
-        SdkSettingsRig.Build(hud.Node, hud.Root, session);
-        SceneAnalyticsLinks.ConnectHud(ui, session);
-
-        return new Parts
-        {
-            Lighting = lighting, Hud = hud, Counters = counters, Truck = truck, Collector = collector, Manager = manager,
-            Level = level, Upgrades = upgrades, Boosts = boosts, Camera = follow, Sell = sell, WinPanel = winPanel,
-            Settings = settings, Leave = leave, Ui = ui, WonderHud = wonderHud,
-        };
+        p.Sell = UISellButton.Create(p.Hud.Node, p.Hud.Root);
+        p.BuildPanels(mapConfirm: true, level: null);
+        p.WonderHud = WonderHud.Create(p.Hud, level);
+        p.BuildUi(new UI(), hudPanels: false);
+        p.BuildAds();
+        return p;
     }
 
     private static void Repaint(VoxelColor color, int palette)
@@ -185,40 +135,15 @@ public static class WondersScene
         var collector = p.Collector;
         var boosts = p.Boosts;
         var level = p.Level;
-        var money = new CounterLevelMoney(p.Counters.Money!);
 
-        truck.BoostManager = boosts;
-        truck.Collector = collector;
-        truck.pathFollower!.Spline = level.Spline;
-        truck.GrinderTrigger!.BoostManager = boosts;
-        collector.Services.Boosts = boosts;
-        collector.Services.Bars = new CounterBars(p.Counters.Bars!);
-
+        p.ConnectTruck(level.Spline);
         // Upgrades change the truck, its drill and the bed; a wonder has no carts.
-        var upgrades = p.Upgrades.Manager;
-        upgrades.Truck = truck.Look;
-        truck.Upgrades = upgrades;
-        collector.Services.Capacity = upgrades;
-        UpgradesRig.Connect(upgrades, truck, collector, carts: null);
+        p.ConnectUpgrades();
         p.Upgrades.Cosmetics.target = truck.Node;
-        foreach (var element in p.Upgrades.Panel.upgradeElementsArray)
-        {
-            element.TruckBoosts = boosts;
-            element.CapacityBoosts = boosts;
-        }
 
         // The level and its blocks: freed chunks go to the bed; the build zone takes them to the figure.
         var services = level.Services;
-        services.Truck = truck;
-        services.TruckExit = truck;
-        services.Collector = collector;
-        services.ChunkFlights = collector;
-        services.Boosts = boosts;
-        services.PortableBoosts = boosts;
-        services.Money = money;
-        services.Upgrades = upgrades;
-        services.Celebration = new LevelWinCelebration(p.Camera, p.WinPanel, p.Counters);
-        services.Quests = session.Quests;
+        p.ConnectLevel(services);
         p.Manager.Services = services;
         WonderAnalyticsRig.Connect(p);
         p.Manager.currentCityTile = level.cityTile;
@@ -248,10 +173,7 @@ public static class WondersScene
         else level.LoadChunks();
 
         p.Camera.targetTransform = p.WonderHud.CameraTarget;
-        p.WinPanel.LevelId = Data.BonusLevel + 1;
-        p.WinPanel.onHide.AddListener(p.Counters.ReleaseMoney);
-        p.Leave.upgradesPanel = p.Upgrades.Panel;
-        p.Leave.Money = money;
+        p.ConnectHud(Data.BonusLevel + 1, services);
         level.ObjectsToRemove.Add(p.Truck.Node);
 
         // The end of the build: the HUD of digging goes, the sculpting begins.

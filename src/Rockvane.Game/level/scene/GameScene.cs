@@ -14,30 +14,17 @@ public static class GameScene
     /// <summary>The start title of a fresh level.</summary>
     public const string LevelGoalTerm = "level_goal";
 
-    /// <summary>Everything the level scene is made of, as the connect and start steps see it.</summary>
-    public sealed class Parts
+    /// <summary>The level scene's own parts besides those every level shares.</summary>
+    public sealed class Parts : LevelRig
     {
-        public required Lighting Lighting { get; init; }
-        public required UICanvas Hud { get; init; }
-        public required CurrencyCounters Counters { get; init; }
-        public required PlayerController Truck { get; init; }
-        public required UIPanelCapacity Gauge { get; init; }
-        public required Collector Collector { get; init; }
-        public required LevelManager Manager { get; init; }
-        public required SellingRig.Parts Selling { get; init; }
-        public required UpgradesRig.Parts Upgrades { get; init; }
-        public required BoostManager Boosts { get; init; }
-        public required CameraController Camera { get; init; }
-        public required LevelProgressBar ProgressBar { get; init; }
-        public required UISettings Settings { get; init; }
-        public required ReturnToMapConfirm Leave { get; init; }
-        public required UIWinPanel WinPanel { get; init; }
-        public required UIDailyQuestPanel QuestPanel { get; init; }
-        public required UIPanelQuestNotes QuestNotes { get; init; }
-        public required UIPanelRewards Rewards { get; init; }
-        public required ShopRig.Parts Shop { get; init; }
-        public required UI Ui { get; init; }
-        public required UIPanelTutorial Tutorial { get; init; }
+        public SellingRig.Parts Selling { get; set; } = null!;
+        public LevelProgressBar ProgressBar { get; set; } = null!;
+        public UIDailyQuestPanel QuestPanel { get; set; } = null!;
+        public UIPanelQuestNotes QuestNotes { get; set; } = null!;
+        public UIPanelRewards Rewards { get; set; } = null!;
+        public ShopRig.Parts Shop { get; set; } = null!;
+        public UIPanelTutorial Tutorial { get; set; } = null!;
+        public ReturnToMapConfirm Leave => MapConfirm!;
         public Level Level => Manager.currentLevel!;
     }
 
@@ -52,75 +39,35 @@ public static class GameScene
 
     private static Parts BuildParts(Scene scene, GameSession session)
     {
-        PhysicsLayers.Configure(scene.World.Physics);
-        var lighting = scene.CreateNode("Sun").AddComponent(new Lighting());
-        scene.Add(new Node("PoolObjects")).AddComponent<PoolObjects>();
-
-        var hud = scene.CreateNode("HUD").AddComponent<UICanvas>();
-        var counters = hud.Node.AddComponent(new CurrencyCounters { Canvas = hud });
-
-        var truck = TruckFactory.Create(session.Trucks);
-        scene.Add(truck.Node);
-        scene.CreateNode("MoveControl").AddComponent<MoveControl>();
-        var gauge = UIPanelCapacity.Create(hud.Node, hud.Root);
-        var collector = Collector.Attach(truck.Node, TruckFactory.BedCorner, gauge);
-
+        var p = new Parts();
+        p.Begin(scene, session);
         // The manager builds the level the save names (path, economy, blocks, city tile, water).
-        var manager = new Node("LevelManager").AddComponent(new LevelManager { Library = session.Levels });
-        scene.Add(manager.Node);
-        var level = manager.currentLevel!;
+        p.BuildTruck();
+        var level = p.Level;
+        p.Selling = SellingRig.Build(scene, p.Hud, p.Truck);
+        p.BuildUpgradesAndBoosts();
+        p.BuildCamera(0.35f);
 
-        var selling = SellingRig.Build(scene, hud, truck);
-        var upgrades = UpgradesRig.Build(scene, hud, session.Upgrades);
-        var boosts = BoostManager.Create(scene.CreateNode("BoostManager"), hud.Root, RewardedBoostAds.Instance);
+        var hud = p.Hud;
+        p.ProgressBar = BuildHud(hud, level, p.Truck);
+        LevelAudio.Create(scene, p.Truck, p.Collector, level);
+        p.BuildPanels(mapConfirm: true, level);
+        p.QuestNotes = UIPanelQuestNotes.Create(hud.Node, hud.Root);
+        p.QuestPanel = UIDailyQuestPanel.Create(hud.Node, hud.Root);
+        p.Rewards = UIPanelRewards.Create(hud.Node, hud.Root, session.Rewards, UIPanelRewards.LevelButtonAt, inMap: false);
+        p.Shop = ShopRig.Build(hud.Node, hud.Root);
 
-        var cam = scene.CreateNode("Main Camera");
-        cam.AddComponent(new Camera { FieldOfView = 45f, FarClip = 600f, Background = Color.Hex("#8FD0F5"), BackgroundBottom = Color.Hex("#2C8CC9") });
-        var follow = cam.AddComponent(new CameraController { smoothTime = 0.35f });
-        follow.CreateCelebrationEffects();
-
-        var progressBar = BuildHud(hud, level, truck);
-        LevelAudio.Create(scene, truck, collector, level);
-        var settings = UISettings.Create(hud.Node, hud.Root);
-        var leave = ReturnToMapConfirm.Create(hud.Node, hud.Root, level);
-        GlobalVignette.Create(scene);
-        var winPanel = UIWinPanel.Create(hud.Node, hud.Root);
-        var questNotes = UIPanelQuestNotes.Create(hud.Node, hud.Root);
-        var questPanel = UIDailyQuestPanel.Create(hud.Node, hud.Root);
-        var rewards = UIPanelRewards.Create(hud.Node, hud.Root, session.Rewards, UIPanelRewards.LevelButtonAt, inMap: false);
-        var shop = ShopRig.Build(hud.Node, hud.Root);
-
-        // The HUD root: the scene's panels, the shared dim and the start checks.
-        var ui = hud.Node.AddComponent(new UI
+        // The HUD root: the scene's panels, the shared dim and the start checks; the prompts and columns.
+        p.BuildUi(new UI
         {
-            capacity = gauge,
-            upgrades = upgrades.Panel,
-            upgradeConfirm = upgrades.Confirm,
-            sellAllConfirm = selling.SellAll._sellAllConfirm,
-            newCart = selling.Carts.NewCartView as UINewCart,
-            winPanel = winPanel,
-            progressBar = progressBar,
-            settings = settings,
-            settingsButton = settings.gearButton is { } gear ? UIButton.Wrap(hud.Node, gear) : null,
-            returnToMapConfirm = leave,
-            ReturnToMapButton = leave.mapButton is { } map ? UIButton.Wrap(hud.Node, map) : null,
-            boostPanel = boosts,
-        });
-        ui.BuildTitle(hud.Root);
-        // The update and review prompts, the button columns and the development menu.
-        HudPanelsRig.Build(ui, hud, session);
+            sellAllConfirm = p.Selling.SellAll._sellAllConfirm,
+            newCart = p.Selling.Carts.NewCartView as UINewCart,
+            progressBar = p.ProgressBar,
+        }, hudPanels: true);
         // The lessons: their own layer over the HUD.
-        var tutorial = TutorialRig.Build(scene);
-        // The ad offer and the first-launch ad panel the pacing opens.
-        AdsHud.Create(hud.Node, hud.Root, ui);
-
-        return new Parts
-        {
-            Lighting = lighting, Hud = hud, Counters = counters, Truck = truck, Gauge = gauge, Collector = collector,
-            Manager = manager, Selling = selling, Upgrades = upgrades, Boosts = boosts, Camera = follow,
-            ProgressBar = progressBar, Settings = settings, Leave = leave, WinPanel = winPanel, Ui = ui,
-            QuestPanel = questPanel, QuestNotes = questNotes, Rewards = rewards, Shop = shop, Tutorial = tutorial,
-        };
+        p.Tutorial = TutorialRig.Build(scene);
+        p.BuildAds();
+        return p;
     }
 
     // ---- connect: what each part talks to at run time ----
@@ -131,20 +78,12 @@ public static class GameScene
         var collector = p.Collector;
         var carts = p.Selling.Carts;
         var boosts = p.Boosts;
-        var money = new CounterLevelMoney(p.Counters.Money!);
 
-        // The truck: its boosts and its bed's overload.
-        truck.BoostManager = boosts;
-        truck.Collector = collector;
-        truck.pathFollower!.Spline = p.Level.Spline;
-        truck.GrinderTrigger!.BoostManager = boosts;
-
-        // The collector: its boosts and the bar counter its gold chunks pay into.
-        collector.Services.Boosts = boosts;
-        collector.Services.Bars = new CounterBars(p.Counters.Bars!);
+        // The truck: its boosts and its bed's overload; the collector: its boosts and bars.
+        p.ConnectTruck(p.Level.Spline);
 
         // Upgrades: what each changes (truck, drill, bed, carts) and the balloon gone at the finish.
-        UpgradesRig.Connect(p.Upgrades, truck, collector, carts, p.Level);
+        p.ConnectUpgrades(carts, p.Level);
 
         // Selling: the level it runs in, the truck and bed it takes from, the money boost on every
         // sale, the carts' tiers from the upgrades, the rewarded ad of the sell-all popup.
@@ -152,25 +91,10 @@ public static class GameScene
         p.Selling.Zone.BoostManager = boosts;
         carts.Upgrades = p.Upgrades.Manager;
 
-        // The upgrade sheet shows the boosted values.
-        foreach (var element in p.Upgrades.Panel.upgradeElementsArray)
-        {
-            element.TruckBoosts = boosts;
-            element.CapacityBoosts = boosts;
-        }
-
         // The level, its manager and every block.
         var level = p.Manager.Services;
-        level.Truck = truck;
-        level.TruckExit = truck;
-        level.Collector = collector;
-        level.ChunkFlights = collector;
-        level.Boosts = boosts;
-        level.PortableBoosts = boosts;
-        level.Money = money;
-        level.Upgrades = p.Upgrades.Manager;
+        p.ConnectLevel(level);
         level.Carts = carts;
-        level.Celebration = new LevelWinCelebration(p.Camera, p.WinPanel, p.Counters);
         var snapshot = new CollectorSnapshot(collector, carts.CartsTotalMoney);
         p.Level.Snapshot = snapshot;
         // The saved ore is laid on the truck model's bed when the model is built, and again on every truck change.
@@ -188,15 +112,7 @@ public static class GameScene
         // The HUD: the camera follows the truck, the new-cart announcement goes through the HUD root.
         p.Camera.targetTransform = truck.Node;
         carts.NewCartView = p.Ui;
-        p.WinPanel.LevelId = p.Level.levelId;
-        // The coin pill shows the won level's money until the win panel goes.
-        p.WinPanel.onHide.AddListener(p.Counters.ReleaseMoney);
-        p.Leave.upgradesPanel = p.Upgrades.Panel;
-        // The review prompt of every fourth level, the win's hidden HUD, the cheat menu's day.
-        HudPanelsRig.Connect(p.Ui, session);
-        HudPanelsRig.ConnectLevel(p.Ui, p.Hud.Root);
-        if (p.Ui.reviewConfirm != null) level.Review = p.Ui.reviewConfirm;
-        p.Leave.Money = money;
+        p.ConnectHud(p.Level.levelId, level);
 
         // A won level takes no more purchases: they would leak into the next level after the reset.
         p.Level.Finished += _ =>
@@ -225,8 +141,7 @@ public static class GameScene
         p.Shop.Services.TruckPanels = new PackTruckScreen(packTruck);
         // The lessons: what they lift, hold and override, and every system that starts or stops one.
         TutorialRig.Connect(p.Tutorial, truck, collector, p.Gauge, p.Selling, p.Upgrades, boosts, level, p.Ui);
-        // The HUD's, the boosts' and the lessons' analytics, the SDK's settings rows.
-        SceneAnalyticsLinks.ConnectHud(p.Ui, session);
+        // The boosts' and the lessons' analytics.
         SceneAnalyticsLinks.ConnectLevel(p.Ui, boosts, p.Tutorial);
         p.Manager.LevelDone += () =>
         {
@@ -237,10 +152,7 @@ public static class GameScene
         };
         // The daily quests count blocks, won levels, money, bars, upgrades and boosts; the panel shows them.
         var quests = session.Quests;
-        level.Quests = quests;
-        p.Counters.Quests = quests;
-        p.Upgrades.Manager.Quests = quests;
-        boosts.Quests = quests;
+        p.ConnectQuests();
         p.QuestPanel.Quests = quests;
         p.QuestNotes.Quests = quests;
         p.QuestNotes.questPanel = p.QuestPanel;

@@ -1,14 +1,18 @@
 using System.Reflection;
 using Rockvane.Engine;
 using Rockvane.Game;
+using Rockvane.Game.Tests.Bonus;
+using Rockvane.Game.Tests.BonusClassic;
 using Xunit.Abstractions;
 
 namespace Rockvane.Game.Tests.Levels.Scene;
 
 /// <summary>
 /// Every link of every component in the real level scene goes to a real system or to a stand-in
-/// for a system not built yet; none is left on an inert stand-in that only unit tests want.
+/// for a system not built yet; none is left on an inert stand-in that only unit tests want. The
+/// base, wonder and classic bonus levels share their settings, ad and HUD analytics links.
 /// </summary>
+[Collection(Persistence.StaticStateCollection.Name)]
 public sealed class SceneLinksTests(ITestOutputHelper output)
 {
     [Fact]
@@ -21,6 +25,48 @@ public sealed class SceneLinksTests(ITestOutputHelper output)
         foreach (var line in notBuilt.Order()) output.WriteLine(line);
         foreach (var line in standIns.Distinct()) output.WriteLine("STAND-IN " + line);
         Assert.Empty(standIns.Distinct());
+    }
+
+    [Theory]
+    [InlineData(Scenes.Game)]
+    [InlineData(Scenes.WondersConstruction)]
+    [InlineData(Scenes.Bonus)]
+    public void Every_level_scene_opens_the_SDK_window_from_its_settings_and_carries_the_ads_and_HUD_analytics(string scene)
+    {
+        var (world, player) = Boot(scene);
+        var ui = world.FindObjectOfType<UI>()!;
+        player.Tap("SettingsButton");
+        player.Seconds(0.6f);
+        player.Tap("MoreSettingsButton");
+        Assert.True(world.FindObjectOfType<SdkSettingsPanel>()!.IsShown);
+        // The privacy row and the privacy tab reach the same consent screen.
+        Assert.Same(ui.Sdk, ui.settings!.Sdk);
+        Assert.NotNull(player.FindButton(AdsHud.PrivacyButtonName));
+        // The pacing finds its ad offer and first-launch panel in this HUD.
+        Assert.NotNull(ui.adsInRockvane);
+        Assert.IsType<FacadePartAnalytics>(ui.adOffer?.Analytics);
+        Assert.IsType<FacadePartAnalytics>(ui.ReviewAnalytics);
+    }
+
+    /// <summary>The level scene past its loading screen, on a save whose lessons are done.</summary>
+    private static (World World, ScenePlayer Player) Boot(string scene)
+    {
+        switch (scene)
+        {
+            case Scenes.WondersConstruction:
+                var wonder = new WondersSceneFixture();
+                return (wonder.World, wonder.Player);
+            case Scenes.Bonus:
+                var bonus = new BonusFixture();
+                return (bonus.World, bonus.Player);
+            default:
+                var ints = new Dictionary<string, int> { ["Level"] = 3 };
+                foreach (var lesson in Enum.GetNames<Data.TutorialType>()) ints["Tutorial" + lesson] = 1;
+                var game = new GameSceneFixture(ints);
+                var player = new ScenePlayer(game.World);
+                player.Seconds(1.5f);
+                return (game.World, player);
+        }
     }
 
     [Fact]
