@@ -20,6 +20,12 @@ internal sealed unsafe class GpuBatchBuffers : IDisposable
 
     private readonly List<Buffer> _buffers = [];
 
+    /// <summary>Makes the handles for <paramref name="pages"/> pages ahead, so a page coming into use allocates nothing.</summary>
+    public void Reserve(int pages)
+    {
+        while (_buffers.Count < pages) _buffers.Add(new Buffer());
+    }
+
     /// <summary>Page <paramref name="index"/> of <paramref name="set"/> on the GPU, current.</summary>
     public ref readonly RlMesh Get(MeshBatchSet set, int index)
     {

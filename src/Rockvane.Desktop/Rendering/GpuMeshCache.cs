@@ -9,6 +9,8 @@ namespace Rockvane.Desktop.Rendering;
 /// Engine meshes on the GPU, keyed by reference. A mesh is uploaded once and again only when its
 /// Version changes: in place when the new data fits the buffers, else re-uploaded with room to grow.
 /// Meshes nobody drew for <see cref="MaxIdleFrames"/> frames are freed (their engine mesh is gone or hidden).
+/// Entries are recycled and <see cref="Reserve"/> sizes the cache for a scene, so meeting a mesh
+/// while a level plays (a cart bought, a layer shown) allocates nothing.
 /// </summary>
 public sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -26,11 +28,24 @@ public sealed unsafe class GpuMeshCache : IDisposable
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _stale = [];
+    private readonly Stack<Entry> _spare = new();
     private long _frame;
 
     public int Count => _entries.Count;
     public int Uploads { get; private set; }
     public int InPlaceUpdates { get; private set; }
+
+    /// <summary>
+    /// Room for <paramref name="meshes"/> meshes on the GPU at once (entries, the table and the sweep's
+    /// list), made now rather than while a level plays.
+    /// </summary>
+    public void Reserve(int meshes)
+    {
+        _entries.EnsureCapacity(meshes);
+        _stale.EnsureCapacity(meshes);
+        _spare.EnsureCapacity(meshes);
+        for (int n = _entries.Count + _spare.Count; n < meshes; n++) _spare.Push(new Entry());
+    }
 
     /// <summary>Once per frame, before drawing: ages entries and frees the idle ones now and then.</summary>
     public void BeginFrame()
@@ -41,8 +56,11 @@ public sealed unsafe class GpuMeshCache : IDisposable
             if (_frame - pair.Value.LastUsedFrame > MaxIdleFrames) _stale.Add(pair.Key);
         for (int i = 0; i < _stale.Count; i++)
         {
-            Raylib.UnloadMesh(_entries[_stale[i]].Mesh);
+            var entry = _entries[_stale[i]];
+            Raylib.UnloadMesh(entry.Mesh);
+            entry.Mesh = default;
             _entries.Remove(_stale[i]);
+            _spare.Push(entry);
         }
         _stale.Clear();
     }
@@ -52,7 +70,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
-            entry = new Entry();
+            entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
             _entries.Add(mesh, entry);
             Upload(entry, mesh, mesh.VertexCount, mesh.IndexCount);
         }
@@ -140,5 +158,6 @@ public sealed unsafe class GpuMeshCache : IDisposable
     {
         foreach (var entry in _entries.Values) Raylib.UnloadMesh(entry.Mesh);
         _entries.Clear();
+        _spare.Clear();
     }
 }

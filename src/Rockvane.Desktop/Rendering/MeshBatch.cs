@@ -112,19 +112,23 @@ internal sealed class MeshBatch
     // As the GPU multiplies two normalised bytes, rounded back to a byte.
     private static byte Mul(byte a, byte b) => (byte)((a * b + 127) / 255);
 
-    private void Reserve(int vertices, int indices)
+    private void Reserve(int vertices, int indices) => EnsureCapacity(VertexCount + vertices, IndexCount + indices);
+
+    /// <summary>Room for <paramref name="vertices"/> and <paramref name="indices"/> in all, grown in one step.</summary>
+    public void EnsureCapacity(int vertices, int indices)
     {
-        int needV = VertexCount + vertices;
-        if (needV > Positions.Length)
+        if (vertices > Positions.Length)
         {
-            int size = Math.Max(Positions.Length * 2, needV);
+            // Doubling keeps a page filled mesh by mesh from growing on most adds; a page sized ahead
+            // (see MeshBatchSet.Reserve) never gets here.
+            int size = Math.Min(Mesh.MaxVertices, Math.Max(Positions.Length * 2, vertices));
+            size = Math.Max(size, vertices);
             Array.Resize(ref Positions, size);
             Array.Resize(ref Normals, size);
             Array.Resize(ref Extras, size);
             Array.Resize(ref Colors, size * 4);
         }
-        int needI = IndexCount + indices;
-        if (needI > Indices.Length) Array.Resize(ref Indices, Math.Max(Indices.Length * 2, needI));
+        if (indices > Indices.Length) Array.Resize(ref Indices, Math.Max(Indices.Length * 2, indices));
     }
 }
 
@@ -164,4 +168,25 @@ internal sealed class MeshBatchSet(int pageVertices = 256)
         }
         _pages[Count - 1].Add(mesh, material, model);
     }
+
+    /// <summary>
+    /// Makes room for meshes of <paramref name="vertices"/> and <paramref name="indices"/> in all, none
+    /// bigger than <paramref name="largestMesh"/> vertices, so filling them later allocates nothing.
+    /// Pages hold at most <see cref="Mesh.MaxVertices"/>; a mesh that does not fit the rest of one
+    /// starts the next, so a full page may leave up to the largest mesh unused.
+    /// </summary>
+    public void Reserve(int vertices, int indices, int largestMesh)
+    {
+        if (vertices <= 0) return;
+        int perPage = Math.Max(1, Mesh.MaxVertices - Math.Max(0, largestMesh - 1));
+        int pages = vertices <= Mesh.MaxVertices ? 1 : (vertices + perPage - 1) / perPage;
+        int pageVerts = Math.Min(vertices, Mesh.MaxVertices);
+        // Indices per vertex as in the meshes offered, for a page as full as it can get.
+        int pageIndices = (int)Math.Min(indices, (long)indices * pageVerts / vertices + 3L * largestMesh);
+        while (_pages.Count < pages) _pages.Add(new MeshBatch(pageVertices));
+        for (int i = 0; i < pages; i++) _pages[i].EnsureCapacity(pageVerts, pageIndices);
+    }
+
+    /// <summary>Pages made so far, in use or not.</summary>
+    public int Allocated => _pages.Count;
 }

@@ -60,6 +60,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private readonly ParticleBatch _particles = new();
     private World? _world;
+    private Rockvane.Engine.Scene? _prepared;
 
     public SceneRenderer()
     {
@@ -94,6 +95,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, int width, int height)
     {
         _world = world;
+        // A new scene: size everything it can show now, so its frames allocate nothing.
+        if (!ReferenceEquals(world.ActiveScene, _prepared)) Prepare(world);
         _meshes.BeginFrame();
         _cameras.Clear();
         _all.Clear();
@@ -129,6 +132,35 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         float aspect = width / (float)Math.Max(1, height);
         for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], aspect, sky: i == 0);
+    }
+
+    /// <summary>
+    /// Sizes the merged groups, the GPU cache, the particles and the frame's lists for everything the
+    /// loaded scenes hold, hidden and asleep included (a layer that shows later, a pooled effect).
+    /// Runs by itself on the first draw of a scene; bounded by what the scene holds.
+    /// </summary>
+    public void Prepare(World world)
+    {
+        _prepared = world.ActiveScene;
+        var renderers = world.FindObjectsOfType<MeshRenderer>(includeInactive: true);
+        _static.Reserve(renderers);
+        while (_staticGpu.Count < _static.Count) _staticGpu.Add(new GpuBatchBuffers());
+        for (int g = 0; g < _static.Count; g++) _staticGpu[g].Reserve(_static[g].Batch.Allocated);
+
+        var meshes = new HashSet<Rockvane.Engine.Mesh>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i].Mesh is { } mesh) meshes.Add(mesh);
+        // Headroom for meshes made while the level plays (the cache recycles freed entries).
+        _meshes.Reserve(meshes.Count + meshes.Count / 4 + 32);
+
+        int cubes = _particles.Reserve(world.FindObjectsOfType<ParticleEmitter>(includeInactive: true));
+        _particleSet.Reserve(cubes * ParticleBatch.CubeVertices, cubes * ParticleBatch.CubeIndices, ParticleBatch.CubeVertices);
+        for (int i = 0; i < _particleGpu.Length; i++) _particleGpu[i].Reserve(1);
+        for (int i = 0; i < _dynamicGpu.Length; i++) _dynamicGpu[i].Reserve(Math.Max(1, _dynamic.Allocated));
+
+        _renderers.EnsureCapacity(renderers.Count);
+        _opaque.EnsureCapacity(renderers.Count + 16);
+        _transparent.EnsureCapacity(renderers.Count);
     }
 
     private void DrawTargets()

@@ -8,7 +8,8 @@ namespace Rockvane.Desktop.Rendering;
 /// Opaque renderers marked with a <see cref="MeshRenderer.StaticBatch"/> number, merged per number
 /// and render layer. Each frame the renderers offered to a group are summed into a signature (who,
 /// which mesh version, which look, where); a group is rebuilt only when that changes, e.g. when a
-/// block's placeholder goes or a hidden layer shows. Allocates only when a new group appears.
+/// block's placeholder goes or a hidden layer shows. <see cref="Reserve"/> makes every group a scene
+/// can show, asleep layers included, with room for all its renderers at once, so no later frame allocates.
 /// </summary>
 internal sealed class StaticBatches
 {
@@ -20,6 +21,21 @@ internal sealed class StaticBatches
         public HashCode Hash;
         public int Signature;
         public bool Built;
+        public Totals Sizing;
+    }
+
+    /// <summary>What a group's meshes add up to, for sizing its pages.</summary>
+    internal struct Totals
+    {
+        public int Renderers, Vertices, Indices, Largest;
+
+        public void Add(Mesh mesh)
+        {
+            Renderers++;
+            Vertices += mesh.VertexCount;
+            Indices += mesh.IndexCount;
+            Largest = Math.Max(Largest, mesh.VertexCount);
+        }
     }
 
     private readonly Dictionary<long, Group> _byKey = [];
@@ -40,8 +56,28 @@ internal sealed class StaticBatches
         }
     }
 
-    /// <summary>A visible, opaque renderer with a mesh and a non-zero StaticBatch.</summary>
-    public void Offer(MeshRenderer renderer)
+    /// <summary>
+    /// Sizes the groups for <paramref name="renderers"/>: every renderer with a StaticBatch and a mesh,
+    /// shown or not, as if all were offered in one frame. Call when a scene has loaded.
+    /// </summary>
+    public void Reserve(List<MeshRenderer> renderers)
+    {
+        for (int i = 0; i < _groups.Count; i++) _groups[i].Sizing = default;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.StaticBatch == 0 || r.Mesh is not { IndexCount: > 0 } mesh) continue;
+            GroupOf(r).Sizing.Add(mesh);
+        }
+        for (int i = 0; i < _groups.Count; i++)
+        {
+            var group = _groups[i];
+            group.Offered.EnsureCapacity(group.Sizing.Renderers);
+            group.Batch.Reserve(group.Sizing.Vertices, group.Sizing.Indices, group.Sizing.Largest);
+        }
+    }
+
+    private Group GroupOf(MeshRenderer renderer)
     {
         int layer = renderer.RenderLayer & 31;
         long key = ((long)renderer.StaticBatch << 5) | (uint)layer;
@@ -51,6 +87,13 @@ internal sealed class StaticBatches
             _byKey.Add(key, group);
             _groups.Add(group);
         }
+        return group;
+    }
+
+    /// <summary>A visible, opaque renderer with a mesh and a non-zero StaticBatch.</summary>
+    public void Offer(MeshRenderer renderer)
+    {
+        var group = GroupOf(renderer);
         group.Offered.Add(renderer);
         var mesh = renderer.Mesh!;
         var material = renderer.Material;
@@ -76,6 +119,10 @@ internal sealed class StaticBatches
             group.Built = true;
             group.Batch.Clear();
             var offered = group.Offered;
+            // More than the group was sized for (a renderer made after the load): grow once, not mesh by mesh.
+            var needed = default(Totals);
+            for (int k = 0; k < offered.Count; k++) needed.Add(offered[k].Mesh!);
+            group.Batch.Reserve(needed.Vertices, needed.Indices, needed.Largest);
             for (int k = 0; k < offered.Count; k++)
             {
                 var r = offered[k];

@@ -36,6 +36,7 @@ public sealed class UiRenderer : IDisposable
     public void Draw(World world, int screenWidth, int screenHeight)
     {
         world.UI.Measurer = _font;
+        if (!ReferenceEquals(world.ActiveScene, _prepared)) Prepare(world);
         var canvases = world.UI.CanvasesInDrawOrder();
         var screen = new Vector2(screenWidth, screenHeight);
         for (int i = 0; i < canvases.Count; i++)
@@ -57,6 +58,30 @@ public sealed class UiRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         UiPaint.Alpha = 1f;
         UiPaint.Grey = false;
+    }
+
+    private Scene? _prepared;
+
+    /// <summary>
+    /// On a scene's first draw: measures every label the scene holds, hidden panels included, and notes
+    /// their glyphs, so a panel opening later neither makes its line lists nor reloads the font mid-play.
+    /// </summary>
+    private void Prepare(World world)
+    {
+        _prepared = world.ActiveScene;
+        var canvases = world.FindObjectsOfType<UICanvas>(includeInactive: true);
+        for (int i = 0; i < canvases.Count; i++) Measure(canvases[i].Root);
+        _worldTexts.Reserve(world, _font);
+    }
+
+    private void Measure(Widget w)
+    {
+        if (w is Label label)
+        {
+            _font.Require(label.PlainChars);
+            _ = label.Lines;
+        }
+        for (int i = 0; i < w.ChildCount; i++) Measure(w.GetChild(i));
     }
 
     private void CollectText(Widget w)

@@ -14,6 +14,14 @@ internal sealed class WorldTextPainter
     private readonly List<WorldText> _texts = [];
     private readonly List<EngineCamera> _cameras = [];
 
+    /// <summary>Room for every pinned label the scene holds, pooled ones included, and their glyphs.</summary>
+    public void Reserve(World world, UiFont font)
+    {
+        var all = world.FindObjectsOfType<WorldText>(includeInactive: true);
+        _texts.EnsureCapacity(all.Count);
+        for (int i = 0; i < all.Count; i++) font.Require(all[i].Text);
+    }
+
     /// <summary>Gathers this frame's labels and notes their glyphs for the font.</summary>
     public void Collect(World world, UiFont font)
     {
