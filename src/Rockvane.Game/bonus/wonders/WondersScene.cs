@@ -147,6 +147,8 @@ public static class WondersScene
         level.GoldChunk = ChunkTemplates.CreateGold();
         level.BlockMaterial = new Material(Color.White, "WonderBlock");
         level.Initialize();
+        // The ground under the road and the figure (static, built once).
+        WonderScenery.Build(scene, level);
 
         var zone = node.AddComponent(new BuildZone
         {
