@@ -12,6 +12,18 @@ public static class WonderFraming
     /// <summary>Figure beside the road: this far to the side and ahead of the truck, standing on the road bed.</summary>
     public static readonly Vector3 FigureOffset = new(9.5f, -1.5f, 9f);
 
+    /// <summary>
+    /// The figure's offset from the truck for a figure spanning <paramref name="grid"/>: its near side and
+    /// its plinth keep a clear step from the road's trench whatever the figure's width.
+    /// </summary>
+    public static Vector3 FigureOffsetFor(VoxelGrid grid)
+    {
+        // The grid keeps an empty cell round the figure: its first voxel column is MinX + 1.
+        float nearSide = -(grid.MinX + 0.5f) * WrapFigure.VoxelSize;
+        float x = WonderScenery.BedHalfWidth + WonderScenery.RimWidth + WonderScenery.PlinthMargin + 1f + nearSide;
+        return FigureOffset with { X = Math.Max(FigureOffset.X, x) };
+    }
+
     /// <summary>The follow camera's offset from its aim at zoom 1.</summary>
     public static readonly Vector3 CameraOffset = new(-13f, 22f, -29f);
 

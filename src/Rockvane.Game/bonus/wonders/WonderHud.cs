@@ -39,6 +39,7 @@ public sealed class WonderHud : Component
     {
         Truck = truck;
         Level = level;
+        _figureOffset = WonderFraming.FigureOffsetFor(level.MeshController.Grid);
         PlacePlatform(snap: true);
     }
 
@@ -67,7 +68,7 @@ public sealed class WonderHud : Component
         if (Truck == null || Level == null) return;
         var root = Level.WrapFigure.Node;
         var t = Truck.Node.Position;
-        var want = t + WonderFraming.FigureOffset;
+        var want = t + _figureOffset;
         var at = root.Position;
         float y = snap ? want.Y : Math.Min(at.Y, want.Y);
         float z = snap ? want.Z : at.Z + (want.Z - at.Z) * Math.Min(1f, Time.DeltaTime * 2f);
@@ -75,6 +76,7 @@ public sealed class WonderHud : Component
         CameraTarget.Position = WonderFraming.Aim(t, root.Position, BuiltHeight());
     }
 
+    private Vector3 _figureOffset = WonderFraming.FigureOffset;
     private int _heightSeen;
     private int _builtTop = int.MinValue;
 

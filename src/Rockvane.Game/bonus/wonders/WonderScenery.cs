@@ -24,6 +24,12 @@ public static class WonderScenery
 
     public const float PlinthDepth = 9f;
 
+    /// <summary>How far the plinth stands out past the figure's voxels on every side.</summary>
+    public const float PlinthMargin = 1.5f;
+
+    /// <summary>Width of the pale rim along each edge of the trench.</summary>
+    public const float RimWidth = 0.35f;
+
     /// <summary>Trench floor length before the first block, so the truck's opening spot has ground too.</summary>
     private const float BedLead = 9f;
 
@@ -57,8 +63,8 @@ public static class WonderScenery
         AddSlab(b, -BedHalfWidth, BedHalfWidth, -far * 0.4f, zStart, slope, TrenchDepth, thick + TrenchDepth, rockTop);
         AddSlab(b, -BedHalfWidth, BedHalfWidth, zEnd, zEnd + far, slope, TrenchDepth, thick + TrenchDepth, rockTop);
         // A pale rim along both edges of the trench, so the road reads from afar.
-        AddSlab(b, -BedHalfWidth - 0.35f, -BedHalfWidth, zStart, zEnd, slope, TrenchDepth + 0.08f, 0.3f, rim);
-        AddSlab(b, BedHalfWidth, BedHalfWidth + 0.35f, zStart, zEnd, slope, TrenchDepth + 0.08f, 0.3f, rim);
+        AddSlab(b, -BedHalfWidth - RimWidth, -BedHalfWidth, zStart, zEnd, slope, TrenchDepth + 0.08f, 0.3f, rim);
+        AddSlab(b, BedHalfWidth, BedHalfWidth + RimWidth, zStart, zEnd, slope, TrenchDepth + 0.08f, 0.3f, rim);
         AddBoulders(b, slope, zEnd, rockTop, rockDeep);
 
         var ground = new Node("WonderGround", level.Node);
@@ -81,8 +87,8 @@ public static class WonderScenery
         var g = wrap.MeshController.Grid;
         float s = WrapFigure.VoxelSize;
         // The grid keeps one empty cell around the figure; the plinth stands out a little past the voxels.
-        float x0 = (g.MinX + 0.5f) * s - 1.2f, x1 = (g.MinX + g.SizeX - 1.5f) * s + 1.2f;
-        float z0 = (g.MinZ + 0.5f) * s - 1.2f, z1 = (g.MinZ + g.SizeZ - 1.5f) * s + 1.2f;
+        float x0 = (g.MinX + 0.5f) * s - PlinthMargin + 0.3f, x1 = (g.MinX + g.SizeX - 1.5f) * s + PlinthMargin - 0.3f;
+        float z0 = (g.MinZ + 0.5f) * s - PlinthMargin + 0.3f, z1 = (g.MinZ + g.SizeZ - 1.5f) * s + PlinthMargin - 0.3f;
         var stone = Color.Hex("#7D7F8A");
         var cap = Color.Hex("#A9ABB5");
         const float capHeight = 0.4f;
