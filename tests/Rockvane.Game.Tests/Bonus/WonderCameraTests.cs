@@ -31,7 +31,8 @@ public sealed class WonderCameraTests
         float want = zoom.X + (zoom.Y - zoom.X) * f.Mesh.Count / (float)f.Mesh.MaxCount;
         Assert.True(f.Mesh.Count > 1010, $"{f.Mesh.Count} built");
         Assert.True(follow._offset.Length() > before);
-        Assert.Equal(WondersScene.BuildCameraOffset.Length() * want, follow._offset.Length(), 2);
+        // Within a hundredth of a unit: a wider zoom range settles that close in the time given.
+        Assert.Equal(WondersScene.BuildCameraOffset.Length() * want, follow._offset.Length(), 0.01);
     }
 
     [Fact]

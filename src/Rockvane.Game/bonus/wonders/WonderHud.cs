@@ -39,6 +39,7 @@ public sealed class WonderHud : Component
     {
         Truck = truck;
         Level = level;
+        _figureOffset = WonderFraming.FigureOffsetFor(level.MeshController.Grid);
         PlacePlatform(snap: true);
     }
 
@@ -67,13 +68,28 @@ public sealed class WonderHud : Component
         if (Truck == null || Level == null) return;
         var root = Level.WrapFigure.Node;
         var t = Truck.Node.Position;
-        var want = t + WondersScene.FigureOffset;
+        var want = t + _figureOffset;
         var at = root.Position;
         float y = snap ? want.Y : Math.Min(at.Y, want.Y);
         float z = snap ? want.Z : at.Z + (want.Z - at.Z) * Math.Min(1f, Time.DeltaTime * 2f);
         root.Position = new Vector3(want.X, y, z);
-        var figureMid = root.Position + new Vector3(0f, Level.WrapFigure.Height * 0.35f, 0f);
-        CameraTarget.Position = Vector3.Lerp(t, figureMid, 0.5f);
+        CameraTarget.Position = WonderFraming.Aim(t, root.Position, BuiltHeight());
+    }
+
+    private Vector3 _figureOffset = WonderFraming.FigureOffset;
+    private int _heightSeen;
+    private int _builtTop = int.MinValue;
+
+    // Height of the built part's top above the figure's base, in world units; voxels only come during the build.
+    private float BuiltHeight()
+    {
+        var mesh = Level!.MeshController;
+        var blocks = mesh.Blocks;
+        int count = Math.Min(mesh.Count, blocks.Count);
+        if (count < _heightSeen) (_heightSeen, _builtTop) = (0, int.MinValue);
+        for (; _heightSeen < count; _heightSeen++) _builtTop = Math.Max(_builtTop, blocks[_heightSeen].Y);
+        if (_builtTop == int.MinValue) return 0f;
+        return (_builtTop - mesh.Grid.MinY) * WrapFigure.VoxelSize;
     }
 
     /// <summary>The sculpting began: the build counter reads what is left; the tap hint shows.</summary>

@@ -12,10 +12,10 @@ namespace Rockvane.Game;
 public static class WondersScene
 {
     /// <summary>Figure beside the road: this far to the side and ahead of the truck, standing this far below it.</summary>
-    public static readonly Vector3 FigureOffset = new(12f, -1.5f, 9f);
+    public static readonly Vector3 FigureOffset = WonderFraming.FigureOffset; // framing values live with the wonder's camera rules
 
     /// <summary>The follow camera's offset from the point between the truck and the figure.</summary>
-    public static readonly Vector3 BuildCameraOffset = new(-26f, 17f, -19f);
+    public static readonly Vector3 BuildCameraOffset = WonderFraming.CameraOffset;
 
     /// <summary>The wonder scene's own parts besides those every level shares.</summary>
     public sealed class Parts : LevelRig
@@ -97,6 +97,8 @@ public static class WondersScene
         level.GoldChunk = ChunkTemplates.CreateGold();
         level.BlockMaterial = new Material(Color.White, "WonderBlock");
         level.Initialize();
+        // The ground under the road and the figure (static, built once).
+        WonderScenery.Build(scene, level);
 
         var zone = node.AddComponent(new BuildZone
         {

@@ -16,7 +16,7 @@ public sealed class WrapFigure : Component
     public float HitRadius = 2.5f;
 
     /// <summary>Camera size for an empty figure (x) and a complete one (y), as a factor on the follow camera's distance.</summary>
-    public Vector2 CameraOrthographicSize = new(0.85f, 1.25f);
+    public Vector2 CameraOrthographicSize = new(0.8f, 2.5f);
 
     /// <summary>Creates the figure at <paramref name="position"/> (its base centre) under the scene root.</summary>
     public static WrapFigure Create(Scene scene, Vector3 position)
