@@ -138,4 +138,26 @@ public sealed class CarveTests
         Assert.Equal(0, least);
         Assert.InRange(m.Blocks.Count, 0, total - 500);
     }
+
+    [Fact]
+    public void Building_a_group_voxel_run_by_voxel_run_allocates_nothing_after_its_first_run()
+    {
+        // One group's worth: every run lands in the same mesh, whose arrays were sized for the whole group.
+        var ball = FigureShapes.Ball(6);
+        Assert.InRange(ball.Count, 500, MeshController.GroupCapacity);
+        long least = long.MaxValue;
+        MeshController m = null!;
+        for (int round = 0; round < 3; round++)
+        {
+            m = new Node("Figure").AddComponent<MeshController>();
+            m.Initialize(Color.White, ball, 0);
+            m.AddVoxels(10);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            while (m.Count + 37 < m.MaxCount) m.AddVoxels(37);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.Single(m.Meshes);
+        Assert.False(m.IsFinished);
+    }
 }

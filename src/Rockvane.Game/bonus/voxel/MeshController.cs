@@ -79,13 +79,14 @@ public sealed class MeshController : Component
         ClearMesh();
         if (count == 0)
         {
-            NewGroup();
+            NewGroup(Math.Min(GroupCapacity, blocks.Count));
             return;
         }
         for (int start = 0; start < count; start += size)
         {
-            var group = NewGroup();
             int end = Math.Min(count, start + size);
+            // The last group goes on taking the build's next voxels.
+            var group = NewGroup(end == count ? Math.Min(GroupCapacity, blocks.Count - start) : end - start);
             for (int i = start; i < end; i++) Put(group, blocks[i]);
             group.UpdateMesh(Grid);
         }
@@ -116,14 +117,14 @@ public sealed class MeshController : Component
     // Voxels Count..end-1 go to the last group until it is full; then new groups take them.
     private void Append(int end, int vertexLimit)
     {
-        var group = Meshes.Count > 0 ? Meshes[^1] : NewGroup();
-        if (group.VertexCount > vertexLimit || group.Voxels.Count >= GroupCapacity) group = NewGroup();
+        var group = Meshes.Count > 0 ? Meshes[^1] : NewGroup(GroupRoom);
+        if (group.VertexCount > vertexLimit || group.Voxels.Count >= GroupCapacity) group = NewGroup(GroupRoom);
         while (Count < end)
         {
             if (group.Voxels.Count >= GroupCapacity)
             {
                 group.UpdateMesh(Grid);
-                group = NewGroup();
+                group = NewGroup(GroupRoom);
             }
             Put(group, Blocks[Count]);
             Count++;
@@ -138,9 +139,18 @@ public sealed class MeshController : Component
         group.Voxels.Add(c);
     }
 
-    private VoxelRender NewGroup()
+    // The most voxels a group started now can take: the rest of the build, up to a full group.
+    private int GroupRoom => Math.Clamp(MaxCount - Count, 1, GroupCapacity);
+
+    /// <summary>
+    /// A new group with room for <paramref name="voxels"/> whole cubes, so growing it run by run
+    /// through the build never resizes its list or mesh arrays mid-play.
+    /// </summary>
+    private VoxelRender NewGroup(int voxels)
     {
         var render = VoxelRender.Create(Node, (ushort)(Meshes.Count + 1), Color, Material);
+        render.Voxels.EnsureCapacity(voxels);
+        render.Buffers.Reserve(voxels * 6);
         Meshes.Add(render);
         return render;
     }
