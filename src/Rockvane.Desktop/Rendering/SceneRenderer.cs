@@ -42,8 +42,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private readonly StaticBatches _static = new();
     private readonly List<GpuBatchBuffers> _staticGpu = [];
-    // Sized for the busiest levels seen (about 13k vertices of moving meshes, 1.2k of particles), so
-    // the batches do not grow, and allocate, while a level plays on.
+    // Starts at the busiest level's size (about 13k vertices of moving meshes); a scene with moving
+    // meshes makes its page full size when it is prepared, so it does not grow while a level plays on.
     private readonly MeshBatchSet _dynamic = new(pageVertices: 16384);
     // Refilled every frame: rotating over a few buffers lets software GL keep drawing the last frame
     // from one while this frame writes another (writing a buffer still in use waits for it).
@@ -156,8 +156,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         int cubes = _particles.Reserve(world.FindObjectsOfType<ParticleEmitter>(includeInactive: true));
         _particleSet.Reserve(cubes * ParticleBatch.CubeVertices, cubes * ParticleBatch.CubeIndices, ParticleBatch.CubeVertices);
         for (int i = 0; i < _particleGpu.Length; i++) _particleGpu[i].Reserve(1);
-        for (int i = 0; i < _dynamicGpu.Length; i++) _dynamicGpu[i].Reserve(Math.Max(1, _dynamic.Allocated));
 
+        // The moving small meshes are merged into one page a frame: it is made full size up front, since
+        // what flies at once (a wonder's build chunks, a burst of fragments) outgrows any guess from
+        // the scene's start and a page grown mid-play costs megabytes.
+        int smallV = 0, smallI = 0;
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i] is { StaticBatch: 0, Mesh: { VertexCount: > 0 and <= DynamicMaxVertices } m })
+            {
+                smallV += m.VertexCount;
+                smallI += m.IndexCount;
+            }
+        if (smallV > 0)
+            _dynamic.Reserve(Rockvane.Engine.Mesh.MaxVertices, (int)((long)smallI * Rockvane.Engine.Mesh.MaxVertices / smallV), DynamicMaxVertices);
+        for (int i = 0; i < _dynamicGpu.Length; i++) _dynamicGpu[i].Reserve(Math.Max(1, _dynamic.Allocated));
         _renderers.EnsureCapacity(renderers.Count);
         _opaque.EnsureCapacity(renderers.Count + 16);
         _transparent.EnsureCapacity(renderers.Count);
