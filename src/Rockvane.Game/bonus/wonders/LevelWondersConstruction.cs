@@ -124,9 +124,23 @@ public sealed partial class LevelWondersConstruction : Component, IRunSnapshot
             blocks.Add(b);
         }
         template.Node.Destroy();
+        ReservePools(pools);
         roadEnd ??= new Node("RoadEnd", roadHolder);
         roadEnd.Position = road.RoadEnd;
         UpdateRoads();
+    }
+
+    // The chunks the blocks will take from the pool and a dug block's clone are made now, and the
+    // registry room for what wakes, so digging and building never grow a pool or table mid-level.
+    private void ReservePools(PoolObjects pools)
+    {
+        int need = 0;
+        for (int i = 0; i < blocks.Count; i++)
+            if (blocks[i].numberBlock > 2) need += Math.Max(0, blocks[i].maxChunks - blocks[i].visualChunks);
+        pools.ChunksPool.Reserve(Chunk!, Math.Min(need, LevelManager.ChunksPerKind));
+        pools.BlocksPool.Reserve(0, LevelManager.BlockClonesPerLayer);
+        World.ReserveRegistry(Node);
+        World.ReserveRegistry(pools.Node);
     }
 
     /// <summary>Gold chunk template of the gold blocks.</summary>
