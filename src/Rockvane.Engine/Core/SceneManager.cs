@@ -93,7 +93,9 @@ public sealed class SceneManager
         old.IsLoaded = false;
         var scene = new Scene(_world, name) { IsLoaded = true, IsHeld = held, HeldAt = _world.Time.Time, HeldAtReal = _world.Time.UnscaledTime };
         Active = scene;
+        if (held) _world.Tweens.Building = scene;
         _world.SafeInvoke(null, () => builder(scene));
+        _world.Tweens.Building = null;
         SceneLoaded?.Invoke(scene);
         return scene;
     }
