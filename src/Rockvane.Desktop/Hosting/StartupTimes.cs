@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Rockvane.Engine;
 
 namespace Rockvane.Desktop.Hosting;
 
@@ -17,15 +18,17 @@ public sealed class StartupTimes
     public double? FirstPlayFrameMs { get; private set; }
 
     /// <summary>Call right after a frame was presented, with the scene it showed.</summary>
-    public void FramePresented(string sceneName)
+    public void FramePresented(Scene scene)
     {
         if (FirstPlayFrameMs != null) return;
         double now = SinceProcessStartMs();
         FirstFrameMs ??= now;
-        if (IsPlayScene(sceneName)) FirstPlayFrameMs = now;
+        if (IsPlayScene(scene)) FirstPlayFrameMs = now;
     }
 
-    private static bool IsPlayScene(string name) => name != Game.Scenes.SceneLoader && name != "Empty";
+    // A scene built behind the loading screen and held there is not playing yet: the player still sees the screen.
+    private static bool IsPlayScene(Scene scene) =>
+        !scene.IsHeld && scene.Name != Game.Scenes.SceneLoader && scene.Name != "Empty";
 
     private static DateTime ReadProcessStart()
     {

@@ -144,7 +144,7 @@ public sealed class WindowHost(LaunchOptions options, FrameTape? tape = null)
             if (screenshot != null && frame == limit) ScreenCapture.SavePng(screenshot);
             Raylib.EndDrawing();
             m = AllocationProbe.Mark();
-            stats.Startup.FramePresented(world.ActiveScene.Name);
+            stats.Startup.FramePresented(world.ActiveScene);
             world.Allocations?.Charge("host startup times", m);
             world.EndFrame();
             stats.AddDrawCalls(renderer.DrawCallsLastFrame);

@@ -26,6 +26,9 @@ public abstract class Component
     private bool _effectivelyEnabled;
     private bool _awoken;
     internal bool Started;
+
+    /// <summary>Its Start has run (a component of a held scene waits for it).</summary>
+    public bool HasStarted => Started;
     internal bool Registered;
     /// <summary>Registration order in its world; the active lists are sorted by it.</summary>
     internal long Seq;

@@ -7,6 +7,15 @@ public sealed class Scene
     public World World { get; }
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>
+    /// Built ahead of its activation: its components wait for their Start, and its routines and
+    /// physics stand still, so nothing in it plays before the scene is let in.
+    /// </summary>
+    public bool IsHeld { get; internal set; }
+
+    // Game and real time when the hold began, so the routines' waits resume with the time they had left.
+    internal double HeldAt, HeldAtReal;
+
     private readonly List<Node> _roots = [];
     public IReadOnlyList<Node> Roots => _roots;
 

@@ -2,7 +2,8 @@ namespace Rockvane.Engine;
 
 /// <summary>
 /// Named scenes built by registered builders. Loading is asynchronous: a load reports progress over
-/// a few frames, then swaps the old scene for the new one in a single step.
+/// a few frames, then swaps the old scene for the new one in a single step. A load that may not
+/// activate yet still swaps and builds, but holds the new scene until it may.
 /// </summary>
 public sealed class SceneManager
 {
@@ -55,23 +56,46 @@ public sealed class SceneManager
     {
         var op = _pending;
         if (op == null) return;
+        if (op.Built is { } built)
+        {
+            if (!op.AllowSceneActivation) return;
+            _pending = null;
+            built.IsHeld = false;
+            _world.ReleaseHeld(built);
+            op.Complete();
+            return;
+        }
         op.FramesLeft--;
         op.Progress = Math.Min(0.9f, 0.9f * (1f - Math.Max(0, op.FramesLeft) / (float)Math.Max(1, op.TotalFrames)));
-        if (op.FramesLeft > 0 || !op.AllowSceneActivation) return;
+        if (op.FramesLeft > 0) return;
+        if (!op.AllowSceneActivation)
+        {
+            // The slow part, the build, is done now; only the scene's start waits for the activation.
+            op.Built = Swap(op.SceneName, _builders[op.SceneName], held: true);
+            return;
+        }
         _pending = null;
         Swap(op.SceneName, _builders[op.SceneName]);
         op.Complete();
     }
 
-    private Scene Swap(string name, Action<Scene> builder)
+    private Scene Swap(string name, Action<Scene> builder, bool held = false)
     {
         var old = Active;
+        // A held scene replaced before it was let in (a direct load) gives back what it kept waiting.
+        if (old.IsHeld)
+        {
+            old.IsHeld = false;
+            _world.ReleaseHeld(old);
+        }
         SceneUnloading?.Invoke(old);
         old.DestroyAll();
         old.IsLoaded = false;
-        var scene = new Scene(_world, name) { IsLoaded = true };
+        var scene = new Scene(_world, name) { IsLoaded = true, IsHeld = held, HeldAt = _world.Time.Time, HeldAtReal = _world.Time.UnscaledTime };
         Active = scene;
+        if (held) _world.Tweens.Building = scene;
         _world.SafeInvoke(null, () => builder(scene));
+        _world.Tweens.Building = null;
         SceneLoaded?.Invoke(scene);
         return scene;
     }
@@ -101,8 +125,14 @@ public sealed class SceneLoadOperation
     public string SceneName { get; }
     public float Progress { get; internal set; }
     public bool IsDone { get; private set; }
-    /// <summary>While false the load holds at 0.9 progress.</summary>
+    /// <summary>
+    /// While false the load holds at 0.9 progress: once its frames are up the new scene is built but
+    /// held (see <see cref="Scene.IsHeld"/>); setting it true lets the scene start on the next frame.
+    /// </summary>
     public bool AllowSceneActivation { get; set; } = true;
+
+    /// <summary>The new scene once built, while it is held.</summary>
+    public Scene? Built { get; internal set; }
     public event Action<SceneLoadOperation>? Completed;
 
     internal readonly int TotalFrames;

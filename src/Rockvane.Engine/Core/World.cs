@@ -62,6 +62,8 @@ public sealed class World
     private readonly Dictionary<Component, int> _componentIndex = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> _startQueue = [];
     private readonly List<Component> _startBatch = [];
+    // Components of a held scene that are due to start once it is let in.
+    private readonly List<Component> _heldStarts = [];
     private readonly List<Node> _destroyNodes = [];
     private readonly List<Component> _destroyComponents = [];
     private int _holes;
@@ -107,7 +109,8 @@ public sealed class World
         RunStarts();
         Allocations?.Charge("starts", m);
         m = Mark();
-        Physics.Step(Time.DeltaTime);
+        // A held scene is the only one with bodies: nothing may fall or touch before it starts.
+        if (!Scenes.Active.IsHeld) Physics.Step(Time.DeltaTime);
         Allocations?.Charge("physics and triggers", m);
         m = Mark();
         for (int i = 0; i < InputProviders.Count; i++) InputProviders[i](Input);
@@ -159,6 +162,7 @@ public sealed class World
     private void RunStarts()
     {
         // Components enabled during a Start wait for the next frame, as their Awake already ran.
+        bool held = Scenes.Active.IsHeld;
         while (_startQueue.Count > 0)
         {
             _startBatch.Clear();
@@ -167,6 +171,11 @@ public sealed class World
             foreach (var c in _startBatch)
             {
                 if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+                if (held && c.NodeOrNull?.Scene is { IsHeld: true })
+                {
+                    _heldStarts.Add(c);
+                    continue;
+                }
                 c.Started = true;
                 RunHook(c, Hook.Start);
             }
@@ -258,6 +267,14 @@ public sealed class World
     }
 
     internal void QueueStart(Component c) => _startQueue.Add(c);
+
+    /// <summary>A held scene is let in: its components start next frame and its routines go on.</summary>
+    internal void ReleaseHeld(Scene scene)
+    {
+        _startQueue.AddRange(_heldStarts);
+        _heldStarts.Clear();
+        Routines.Release(scene, Time.Time - scene.HeldAt, Time.UnscaledTime - scene.HeldAtReal);
+    }
 
     internal void QueueDestroy(Node n) => _destroyNodes.Add(n);
 

@@ -74,12 +74,14 @@ public sealed class RoutineScheduler
     internal void Tick(RoutinePhase phase)
     {
         _ticking = true;
+        bool held = _world.Scenes.Active.IsHeld;
         try
         {
             for (int i = 0; i < _running.Count; i++)
             {
                 var h = _running[i];
                 if (!h.IsRunning) continue;
+                if (held && IsHeld(h)) continue;
                 if (!Ready(h, phase)) continue;
                 var probe = _world.Allocations;
                 if (probe == null) { Advance(h); continue; }
@@ -98,6 +100,22 @@ public sealed class RoutineScheduler
             _running.AddRange(_added);
             _added.Clear();
         }
+    }
+
+    private static bool IsHeld(RoutineHandle h) => h.Owner?.NodeOrNull?.Scene is { IsHeld: true };
+
+    /// <summary>The routines of a scene that was held go on with the wait they had left when it was built.</summary>
+    internal void Release(Scene scene, double heldTime, double heldRealTime)
+    {
+        Shift(_running, scene, heldTime, heldRealTime);
+        Shift(_added, scene, heldTime, heldRealTime);
+    }
+
+    private static void Shift(List<RoutineHandle> list, Scene scene, double heldTime, double heldRealTime)
+    {
+        foreach (var h in list)
+            if (h.IsRunning && h.Waiting != null && h.Owner?.NodeOrNull?.Scene == scene)
+                h.WaitState = h.Waiting.Shift(h.WaitState, heldTime, heldRealTime);
     }
 
     private bool Ready(RoutineHandle h, RoutinePhase phase)

@@ -14,6 +14,9 @@ public abstract class WaitInstruction
 
     /// <summary>True when the routine may go on.</summary>
     internal abstract bool IsDone(World world, double state);
+
+    /// <summary>The state after the routine stood still for this much game and real time.</summary>
+    internal virtual double Shift(double state, double heldTime, double heldRealTime) => state;
 }
 
 public static class Wait
@@ -36,6 +39,7 @@ public sealed class WaitSeconds(float seconds) : WaitInstruction
     public float Duration { get; set; } = seconds;
     internal override double Begin(World world) => world.Time.Time + Duration;
     internal override bool IsDone(World world, double state) => world.Time.Time >= state - 1e-9;
+    internal override double Shift(double state, double heldTime, double heldRealTime) => state + heldTime;
 }
 
 /// <summary>Waits real seconds, unaffected by time scale.</summary>
@@ -44,6 +48,7 @@ public sealed class WaitRealSeconds(float seconds) : WaitInstruction
     public float Duration { get; set; } = seconds;
     internal override double Begin(World world) => world.Time.UnscaledTime + Duration;
     internal override bool IsDone(World world, double state) => world.Time.UnscaledTime >= state - 1e-9;
+    internal override double Shift(double state, double heldTime, double heldRealTime) => state + heldRealTime;
 }
 
 public sealed class WaitUntil(Func<bool> condition) : WaitInstruction

@@ -42,6 +42,9 @@ public abstract class Tween
     /// <summary>What <see cref="TweenManager.KillTarget(object, bool)"/> matches; a destroyed Node or Component target stops the tween.</summary>
     public object? Target { get; internal set; }
 
+    /// <summary>The held scene whose build made it: it stands still until that scene is let in.</summary>
+    internal Scene? HeldBy;
+
     /// <summary>Seconds of one pass.</summary>
     public abstract float Duration { get; }
 

@@ -33,6 +33,9 @@ public sealed class TweenManager
 
     internal Random Cosmetics => _world.Random.Cosmetics;
 
+    /// <summary>The held scene being built: tweens made meanwhile wait for it to be let in, as its routines do.</summary>
+    internal Scene? Building { get; set; }
+
     // ---- creating ----
 
     public Tweener<float> To(object? target, Func<float> getter, Action<float> setter, float endValue, float duration) =>
@@ -76,6 +79,7 @@ public sealed class TweenManager
 
     private T Add<T>(T tween) where T : Tween
     {
+        tween.HeldBy = Building;
         _tweens.Add(tween);
         return tween;
     }
@@ -141,6 +145,7 @@ public sealed class TweenManager
             {
                 var t = _tweens[i];
                 if (t.IsKilled || t.Parent != null) continue;
+                if (t.HeldBy is { IsHeld: true }) continue;
                 try { t.Advance(t.Unscaled ? real : scaled); }
                 catch (Exception e)
                 {

@@ -37,7 +37,8 @@ public sealed class AutoSave : Singleton<AutoSave>
     public void SaveNow()
     {
         if (Level is Component { IsDestroyed: true }) Level = null;
-        Level?.SaveRunSnapshot();
+        // A level built behind the loading screen has not restored the saved run yet: its snapshot would wipe it.
+        if (Level is not Component { HasStarted: false }) Level?.SaveRunSnapshot();
         Data.Save();
     }
 }

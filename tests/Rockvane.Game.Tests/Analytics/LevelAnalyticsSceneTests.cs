@@ -73,10 +73,10 @@ public sealed class LevelAnalyticsSceneTests : DataTestBase
         player.Tap(ReturnToMapConfirm.MapButtonName);
         player.Seconds(0.6f);
         player.Tap("LeaveYes");
-        for (int f = 0; f < 600 && game.World.ActiveScene.Name != Scenes.Map; f++) player.Frames(1);
+        for (int f = 0; f < 600 && (game.World.ActiveScene.Name != Scenes.Map || game.World.ActiveScene.IsHeld); f++) player.Frames(1);
         player.Seconds(1);
         player.Tap("PlayButton");
-        for (int f = 0; f < 600 && game.World.ActiveScene.Name != Scenes.Game; f++) player.Frames(1);
+        for (int f = 0; f < 600 && (game.World.ActiveScene.Name != Scenes.Game || game.World.ActiveScene.IsHeld); f++) player.Frames(1);
         player.Frames(5);
 
         Assert.Contains("design A:Level:Exit:3=1", AnalyticsFiles.Events(game.DataDir));

@@ -37,7 +37,7 @@ internal sealed class WondersSceneFixture
         World = new World(audio == null ? null : new Engine.Services { Audio = audio }, seed: 7) { RethrowExceptions = true };
         Session = GameBootstrap.Start(World, new GameOptions { DataDir = DataDir, Headless = true, Seed = 7, Autoplay = autoplay, Ads = Levels.Scene.GameSceneFixture.QuietAds });
         Player = new ScenePlayer(World);
-        for (int f = 0; f < 600 && World.ActiveScene.Name != Scenes.WondersConstruction; f++) World.Step(1 / 60f);
+        for (int f = 0; f < 600 && (World.ActiveScene.Name != Scenes.WondersConstruction || World.ActiveScene.IsHeld); f++) World.Step(1 / 60f);
         Assert.Equal(Scenes.WondersConstruction, World.ActiveScene.Name);
         // Past the loading screen, which covers the field while it fades.
         Player.Seconds(1.5f);

@@ -20,7 +20,7 @@ public sealed class WondersSceneTests
         var world = new World(seed: 7) { RethrowExceptions = true };
         GameBootstrap.Start(world, new GameOptions { DataDir = dir, Headless = true, Seed = 7, Ads = Levels.Scene.GameSceneFixture.QuietAds });
         var player = new ScenePlayer(world);
-        for (int f = 0; f < 600 && world.ActiveScene.Name != Scenes.Map; f++) world.Step(1 / 60f);
+        for (int f = 0; f < 600 && (world.ActiveScene.Name != Scenes.Map || world.ActiveScene.IsHeld); f++) world.Step(1 / 60f);
         player.Seconds(1);
         var map = world.FindObjectOfType<MonoMap>()!;
         var tile = map.BonusLevels[0];
@@ -30,7 +30,7 @@ public sealed class WondersSceneTests
         player.TapAt(new Vector2(at.X, at.Y));
         Assert.Equal(LevelMapStates.Selected, tile.State);
         player.Tap("PlayButton");
-        for (int f = 0; f < 600 && world.ActiveScene.Name != Scenes.WondersConstruction; f++) world.Step(1 / 60f);
+        for (int f = 0; f < 600 && (world.ActiveScene.Name != Scenes.WondersConstruction || world.ActiveScene.IsHeld); f++) world.Step(1 / 60f);
         Assert.Equal(Scenes.WondersConstruction, world.ActiveScene.Name);
         Assert.True(Data.IsBonusLevel && Data.OnLevel);
         Assert.Equal(0, Data.BonusLevel);

@@ -27,7 +27,7 @@ internal sealed class BonusFixture
         for (int i = 0; i < CheatMenu.RequiredClicks; i++) Player.TapAt(spot);
         Player.Tap("CheatLevels");
         Player.Tap(CheatMenu.ClassicBonusButtonPrefix + button);
-        for (int f = 0; f < 10 * 60 && World.ActiveScene.Name != Scenes.Bonus; f++) Player.Frames(1);
+        for (int f = 0; f < 10 * 60 && (World.ActiveScene.Name != Scenes.Bonus || World.ActiveScene.IsHeld); f++) Player.Frames(1);
         Player.Seconds(1f);
     }
 }

@@ -23,13 +23,13 @@ public sealed class TruckPickFlowTests : DataTestBase
         // CONTINUE leads to the pick, not the map.
         StepUntil(game, () => game.World.FindObjectOfType<UIPanelPickTruck>() is { IsShown: true }, 20f);
         Assert.Equal(Scenes.Game, game.World.ActiveScene.Name);
-        StepUntil(game, () => game.World.ActiveScene.Name == Scenes.Map, 20f);
+        StepUntil(game, () => game.World.ActiveScene.Name == Scenes.Map && !game.World.ActiveScene.IsHeld, 20f);
         int picked = Data.TruckPickFlag;
         Assert.True(picked is 1 or 2);
         Assert.Equal(0, Data.GetTruckLevel(picked));
 
         // On the map the built-in player follows the garage's lessons, then plays on.
-        StepUntil(game, () => game.World.ActiveScene.Name == Scenes.Game, 60f);
+        StepUntil(game, () => game.World.ActiveScene.Name == Scenes.Game && !game.World.ActiveScene.IsHeld, 60f);
         Assert.True(Data.GetTutorialStatus(Data.TutorialType.closeGarage));
         Assert.Equal((picked, 0), (Data.TruckSetId, Data.TruckId));
         Assert.Equal(1, Data.GetTruckLevel(picked));

@@ -13,6 +13,8 @@ public sealed class SaveNoticeSceneTests : DataTestBase
         var game = new GameSceneFixture(ints: new() { ["Money"] = 40 });
         var player = new ScenePlayer(game.World);
         var notice = game.World.FindObjectOfType<SaveNotice>()!;
+        // A save started while the level was built behind the loading screen lands first.
+        Data.Flush();
         string prefs = Path.Combine(game.DataDir, "prefs.json");
         string good = File.ReadAllText(prefs);
 

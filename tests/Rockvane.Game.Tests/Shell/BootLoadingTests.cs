@@ -34,9 +34,10 @@ public sealed class BootLoadingTests : DataTestBase
         var canvas = loading.Node.GetComponent<UICanvas>()!;
         Assert.All(boot.World.FindObjectsOfType<UICanvas>(), c => Assert.True(c == canvas || c.SortOrder < canvas.SortOrder));
 
-        // The old scene stays during the wait before the load.
+        // The new scene is built behind the screen during the wait, and held there until the bar has filled.
         boot.Run(UIPanelLoading.PreLoadWait * 0.9f);
-        Assert.Equal(Scenes.Map, boot.World.ActiveScene.Name);
+        Assert.Equal(Scenes.Game, boot.World.ActiveScene.Name);
+        Assert.True(boot.World.ActiveScene.IsHeld);
         Assert.False(loading.loadingSlider.Active);
 
         boot.RunUntilLoaded();
@@ -61,7 +62,7 @@ public sealed class BootLoadingTests : DataTestBase
         var texts = new HashSet<string>();
         var smokeFrames = new HashSet<string>();
         float maxWhileLoading = 0f;
-        for (int i = 0; i < 10 * 60 && boot.World.ActiveScene.Name != Scenes.Game; i++)
+        for (int i = 0; i < 10 * 60 && (boot.World.ActiveScene.Name != Scenes.Game || boot.World.ActiveScene.IsHeld); i++)
         {
             boot.World.Step(1 / 60f);
             if (boot.World.Scenes.IsLoading) maxWhileLoading = Math.Max(maxWhileLoading, slider.Value);
@@ -73,6 +74,7 @@ public sealed class BootLoadingTests : DataTestBase
         Assert.Contains(texts, t => t.EndsWith('.') && !t.EndsWith("..", StringComparison.Ordinal));
         // A frame every 0.02 s at 60 frames a second: the puff moves on every frame, through all its frames.
         Assert.Equal(Sprites.SmokeFrames.Length, smokeFrames.Count);
+        boot.World.Step(1 / 60f);
         boot.World.Step(1 / 60f);
         Assert.Equal(1f, slider.Value);
     }

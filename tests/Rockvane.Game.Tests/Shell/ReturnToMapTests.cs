@@ -135,7 +135,7 @@ public class ReturnToMapTests : DataTestBase
         f.StepSeconds(0.6f);
 
         confirm.yesButton!.Click();
-        for (int i = 0; i < 120 && f.World.ActiveScene.Name != Scenes.Map; i++) f.Step();
+        for (int i = 0; i < 120 && (f.World.ActiveScene.Name != Scenes.Map || f.World.ActiveScene.IsHeld); i++) f.Step();
         Assert.Equal(Scenes.Map, f.World.ActiveScene.Name);
         Assert.Equal(55, Data.Bars);
         Assert.Equal(0, Data.BarsOnLevel);

@@ -28,7 +28,7 @@ public sealed class SoundFlowTests : DataTestBase
             loops.UnionWith(audio.Loops);
         }
         Assert.True(level.isFinished);
-        for (int f = 0; f < 40 * 60 && game.World.ActiveScene.Name != Scenes.Map; f++) game.World.Step(1 / 60f);
+        for (int f = 0; f < 40 * 60 && (game.World.ActiveScene.Name != Scenes.Map || game.World.ActiveScene.IsHeld); f++) game.World.Step(1 / 60f);
         Assert.Equal(Scenes.Map, game.World.ActiveScene.Name);
         game.Run(1f);
         loops.UnionWith(audio.Loops);

@@ -8,6 +8,8 @@ namespace Rockvane.Game;
 /// <summary>
 /// The full-screen loading screen above everything. <see cref="LoadScene"/> is the only way the game
 /// changes scene: it shows the screen, pops the progress bar in, follows the load, pops it out and hides.
+/// The new scene is built during the wait before the bar, while the opaque screen covers the old one,
+/// and is held there: it starts when the bar has filled, as if it had been built then.
 /// </summary>
 public sealed partial class UIPanelLoading : UIPanel
 {
@@ -16,6 +18,8 @@ public sealed partial class UIPanelLoading : UIPanel
     public const float DotsStep = 0.3f;
     public const float ProgressPoll = 0.02f;
     public const float SmokeStep = 0.02f;
+    // The progress a load reports while it waits for its activation.
+    private const float HeldProgress = 0.9f;
 
     public Slider? loadingSlider;
     public Label? loadingText;
@@ -76,16 +80,20 @@ public sealed partial class UIPanelLoading : UIPanel
         var slider = loadingSlider!;
         slider.Active = false;
         yield return Wait.EndOfFrame;
-        // The boot scene has nothing to close over.
-        if (World.Scenes.Active.Name != Scenes.SceneLoader) GlobalVignette.Close();
-        yield return Wait.Seconds(PreLoadWait);
+        double waitEnds = World.Time.Time + PreLoadWait;
+        // The boot scene has nothing to close over; elsewhere the old scene stays until its vignette has closed.
+        if (World.Scenes.Active.Name != Scenes.SceneLoader && GlobalVignette.Close() is { } close)
+            yield return Wait.Until(() => !close.IsActive || close.IsComplete);
+        var op = World.Scenes.LoadSceneAsync(name);
+        op.AllowSceneActivation = false;
+        yield return Wait.Until(() => World.Time.Time >= waitEnds - 1e-9);
         slider.SetValueWithoutNotify(0f);
         slider.LocalScale = Vector2.Zero;
         var show = ShowSequence();
         yield return Wait.Until(() => !show.IsActive || show.IsComplete);
         StartRoutine(Dots());
         StartRoutine(Smoke());
-        StartRoutine(LoadLevelAsync(name));
+        StartRoutine(LoadLevelAsync(op));
     }
 
     private IEnumerator Dots()
@@ -112,15 +120,18 @@ public sealed partial class UIPanelLoading : UIPanel
         }
     }
 
-    private IEnumerator LoadLevelAsync(string name)
+    private IEnumerator LoadLevelAsync(SceneLoadOperation op)
     {
         Log.Info("Start Async Load");
-        var op = World.Scenes.LoadSceneAsync(name);
         var poll = Wait.RealSeconds(ProgressPoll);
+        // The build is usually done by now: the bar still climbs over the load's frames before the scene may start.
+        float shown = 0f, step = HeldProgress / Math.Max(1, World.Scenes.LoadFrames);
         while (!op.IsDone)
         {
+            shown = Math.Min(op.Progress, shown + step);
+            if (shown >= HeldProgress) op.AllowSceneActivation = true;
             // The load holds at 0.9 until it activates, so the bar only fills once it is done.
-            loadingSlider!.SetValueWithoutNotify(Math.Clamp(op.Progress / 1.1f, 0f, 1f));
+            loadingSlider!.SetValueWithoutNotify(Math.Clamp(shown / 1.1f, 0f, 1f));
             yield return poll;
         }
         yield return Wait.EndOfFrame;

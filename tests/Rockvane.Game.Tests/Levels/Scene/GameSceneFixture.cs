@@ -29,7 +29,7 @@ internal sealed class GameSceneFixture
         World = new World(audio == null ? null : new Engine.Services { Audio = audio }, seed: 7) { RethrowExceptions = true };
         Session = GameBootstrap.Start(World, new GameOptions { DataDir = DataDir, Headless = true, Autoplay = autoplay, Seed = 7, Dev = dev, ReportBase = reportBase, AbSample = abSample, Ads = ads ?? QuietAds });
         // The boot scene routes a fresh or in-progress save to the level (or the map) behind the loading screen.
-        for (int f = 0; f < 10 * 60 && World.ActiveScene.Name != (scene ?? waitFor); f++) World.Step(1 / 60f);
+        for (int f = 0; f < 10 * 60 && (World.ActiveScene.Name != (scene ?? waitFor) || World.ActiveScene.IsHeld); f++) World.Step(1 / 60f);
         Manager = World.FindObjectOfType<LevelManager>()!;
     }
 

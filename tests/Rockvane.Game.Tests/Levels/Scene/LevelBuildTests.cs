@@ -119,14 +119,14 @@ public sealed class LevelBuildTests : DataTestBase
         Assert.False(game.World.FindObjectOfType<UIPanelUpgrades>()!.IsOpen);
         // The city's win and its panel (the autoplay presses CONTINUE), the map's completion, then
         // the autoplay presses PLAY for the next level.
-        for (int f = 0; f < 15 * 60 && game.World.ActiveScene.Name != Scenes.Map; f++) game.World.Step(1 / 60f);
+        for (int f = 0; f < 15 * 60 && (game.World.ActiveScene.Name != Scenes.Map || game.World.ActiveScene.IsHeld); f++) game.World.Step(1 / 60f);
         game.Run(0.5f);
         Assert.Equal(1, game.Session.FinishedLevels);
         // The map comes in behind the loading screen.
-        for (int f = 0; f < 5 * 60 && game.World.ActiveScene.Name != Scenes.Map; f++) game.World.Step(1 / 60f);
+        for (int f = 0; f < 5 * 60 && (game.World.ActiveScene.Name != Scenes.Map || game.World.ActiveScene.IsHeld); f++) game.World.Step(1 / 60f);
         Assert.Equal(Scenes.Map, game.World.ActiveScene.Name);
         Assert.All(Enum.GetValues<UpgradeType>(), t => Assert.Equal(0, Data.GetUpgrade(t)));
-        for (int f = 0; f < 30 * 60 && game.World.ActiveScene.Name != Scenes.Game; f++) game.World.Step(1 / 60f);
+        for (int f = 0; f < 30 * 60 && (game.World.ActiveScene.Name != Scenes.Game || game.World.ActiveScene.IsHeld); f++) game.World.Step(1 / 60f);
         game.Run(0.2f);
         Assert.Equal(2, game.World.FindObjectOfType<LevelManager>()!.currentLevel!.levelId);
         Assert.Equal(1, finishes);
