@@ -70,6 +70,8 @@ public sealed class Cart : Component, ISellCart
     {
         level = newLevel;
         maxCapacity = CapacityOf(level) + BonusCapacity();
+        // A load never passes the capacity: room for it now, not chunk by chunk during the first loading.
+        collectingChunks.EnsureCapacity((int)maxCapacity);
         UpdateColor();
     }
 
@@ -78,6 +80,7 @@ public sealed class Cart : Component, ISellCart
     {
         PlayPoof();
         maxCapacity = CapacityOf(level) + BonusCapacity();
+        collectingChunks.EnsureCapacity((int)maxCapacity);
         UpdateColor();
         ShowNewCartPanel();
         cartManager?.CheckMergeCarts();
