@@ -55,7 +55,7 @@ public static class FrameFigures
         for (; n < 200_000 && !lvl.isFinished; n++) world.Step(1 / 60f);
         world.Allocations = null;
         Console.WriteLine("main-thread allocation by who made it:");
-        foreach (var (what, b, calls) in probe.Top(15))
+        foreach (var (what, b, calls) in probe.Top(40))
             Console.WriteLine($"  {b / (double)Math.Max(1, n),8:F1} B/frame  {calls,6} calls  {what}");
         Directory.Delete(dir, true);
         return 0;

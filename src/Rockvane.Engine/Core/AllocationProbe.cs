@@ -9,23 +9,49 @@ public sealed class AllocationProbe
 {
     private readonly Dictionary<string, long> _bytes = [];
     private readonly Dictionary<string, int> _hits = [];
-    private readonly Dictionary<Type, string> _names = [];
+    private readonly Dictionary<(Type, string), string> _names = [];
+    private readonly Dictionary<(string, string), string> _joined = [];
 
-    public static long Mark() => GC.GetAllocatedBytesForCurrentThread();
+    // The probe's own bookkeeping (new row names, table growth) is left out of every mark, so a row
+    // and the stage around it show only what the game allocated.
+    [ThreadStatic] private static long _overhead;
+
+    public static long Mark() => GC.GetAllocatedBytesForCurrentThread() - _overhead;
 
     public void Charge(string what, long mark)
     {
-        long n = GC.GetAllocatedBytesForCurrentThread() - mark;
+        long n = Mark() - mark;
         if (n <= 0) return;
-        _bytes[what] = _bytes.GetValueOrDefault(what) + n;
-        _hits[what] = _hits.GetValueOrDefault(what) + 1;
+        long own = GC.GetAllocatedBytesForCurrentThread();
+        Add(what, n);
+        _overhead += GC.GetAllocatedBytesForCurrentThread() - own;
     }
 
     public void Charge(Type type, string hook, long mark)
     {
-        if (GC.GetAllocatedBytesForCurrentThread() == mark) return;
-        if (!_names.TryGetValue(type, out var name)) _names[type] = name = type.Name;
-        Charge(hook + " " + name, mark);
+        long n = Mark() - mark;
+        if (n <= 0) return;
+        long own = GC.GetAllocatedBytesForCurrentThread();
+        if (!_names.TryGetValue((type, hook), out var name)) _names[(type, hook)] = name = hook + " " + type.Name;
+        Add(name, n);
+        _overhead += GC.GetAllocatedBytesForCurrentThread() - own;
+    }
+
+    /// <summary>Charges to the row "<paramref name="what"/> <paramref name="name"/>" (a button's click).</summary>
+    public void Charge(string what, string name, long mark)
+    {
+        long n = Mark() - mark;
+        if (n <= 0) return;
+        long own = GC.GetAllocatedBytesForCurrentThread();
+        if (!_joined.TryGetValue((what, name), out var row)) _joined[(what, name)] = row = what + " " + name;
+        Add(row, n);
+        _overhead += GC.GetAllocatedBytesForCurrentThread() - own;
+    }
+
+    private void Add(string what, long n)
+    {
+        _bytes[what] = _bytes.GetValueOrDefault(what) + n;
+        _hits[what] = _hits.GetValueOrDefault(what) + 1;
     }
 
     public void Clear()

@@ -157,6 +157,17 @@ public abstract class Component
     // ---- routines ----
 
     public RoutineHandle StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    /// <summary>
+    /// Runs this component's parked <paramref name="handle"/> again (a routine written as a loop that yields
+    /// <see cref="Wait.Park"/> after each pass); false when there is none to resume and the caller starts it afresh.
+    /// </summary>
+    public bool TryRerun(RoutineHandle? handle)
+    {
+        if (handle is not { IsParked: true } || handle.Owner != this) return false;
+        World.Routines.Rerun(handle);
+        return true;
+    }
     public void StopRoutine(RoutineHandle handle) => World.Routines.Stop(handle);
     public void StopAllRoutines() => World.Routines.StopAll(this);
 

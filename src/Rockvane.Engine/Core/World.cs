@@ -226,6 +226,8 @@ public sealed class World
         _components.Add(c);
     }
 
+    private const int RegistryMargin = 256;
+
     /// <summary>
     /// Makes room in the registry, the start queue and the active lists for every component under
     /// <paramref name="root"/> that has not woken yet, so a part of a level built asleep wakes in play
@@ -246,8 +248,10 @@ public sealed class World
             else if (c is Rigidbody) bodies++;
             foreach (var list in ListsOf(c.GetType())) perList[list] = perList.GetValueOrDefault(list) + 1;
         }
-        _components.EnsureCapacity(_components.Count + n);
-        _componentIndex.EnsureCapacity(_componentIndex.Count + n);
+        // A margin over the sleepers: what play makes meanwhile (a cart bought, a pickup) takes room too.
+        int room = n + Math.Max(RegistryMargin, n / 4);
+        _components.EnsureCapacity(_components.Count + room);
+        _componentIndex.EnsureCapacity(_componentIndex.Count + room);
         _startQueue.EnsureCapacity(n);
         _startBatch.EnsureCapacity(n);
         foreach (var (list, more) in perList) list.EnsureRoom(more);

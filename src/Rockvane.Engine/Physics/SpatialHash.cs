@@ -8,6 +8,7 @@ namespace Rockvane.Engine;
 internal sealed class SpatialHash
 {
     private const int MaxCellsPerCollider = 64;
+    private const int SpareCells = 64;
 
     private readonly Dictionary<long, List<Collider>> _cells = [];
     private readonly Stack<List<Collider>> _pool = new();
@@ -53,9 +54,11 @@ internal sealed class SpatialHash
         }
         int fullest = 8;
         foreach (var n in perCell.Values) fullest = Math.Max(fullest, n);
-        // Lists already held may be shorter: the new ones go on top and are taken first.
-        for (int i = 0; i < perCell.Count; i++) _pool.Push(new List<Collider>(fullest));
-        _cells.EnsureCapacity(_cells.Count + perCell.Count);
+        // Lists already held may be shorter: the new ones go on top and are taken first. Beyond the cells
+        // measured, a margin for what moves into fresh space in play (debris falling, chunks flying).
+        int lists = perCell.Count + Math.Max(SpareCells, perCell.Count / 4);
+        for (int i = 0; i < lists; i++) _pool.Push(new List<Collider>(fullest));
+        _cells.EnsureCapacity(_cells.Count + lists);
     }
 
     /// <summary>Inserts, or moves after its bounds changed (a no-op while it stays in the same cells).</summary>

@@ -10,6 +10,15 @@ public sealed class RoutineHandle
     public Component? Owner { get; }
     public bool IsRunning { get; internal set; } = true;
 
+    /// <summary>
+    /// The routine yielded <see cref="Wait.Park"/>: it is not running, and <see cref="RoutineScheduler.Rerun"/>
+    /// goes on from there, with no new handle or enumerator. A routine stopped any other way is not parked.
+    /// </summary>
+    public bool IsParked { get; internal set; }
+
+    // On the scheduler's running list (a handle that ended stays there until the tick's end).
+    internal bool Listed;
+
     // The running enumerator, and the ones it is nested in; most routines never nest, so the stack is made on demand.
     internal IEnumerator? Top;
     private Stack<IEnumerator>? _outer;
@@ -19,6 +28,8 @@ public sealed class RoutineHandle
         if (Top != null) (_outer ??= new Stack<IEnumerator>()).Push(Top);
         Top = routine;
     }
+
+    internal bool IsOutermost => _outer is not { Count: > 0 };
 
     /// <summary>Drops the finished top; false when nothing is left.</summary>
     internal bool Pop()
@@ -52,12 +63,31 @@ public sealed class RoutineScheduler
         var h = new RoutineHandle(owner);
         h.Push(routine);
         Advance(h);
-        if (h.IsRunning)
-        {
-            if (_ticking) _added.Add(h);
-            else _running.Add(h);
-        }
+        List(h);
         return h;
+    }
+
+    /// <summary>
+    /// Resumes a parked routine from its park, as <see cref="Start"/> would run a new one (at once, up to its
+    /// next yield). A routine written as a loop that parks at the end of each pass runs again and again on one
+    /// handle and one enumerator.
+    /// </summary>
+    public RoutineHandle Rerun(RoutineHandle parked)
+    {
+        if (!parked.IsParked) throw new InvalidOperationException("Only a parked routine can run again.");
+        parked.IsParked = false;
+        parked.IsRunning = true;
+        Advance(parked);
+        List(parked);
+        return parked;
+    }
+
+    private void List(RoutineHandle h)
+    {
+        if (!h.IsRunning || h.Listed) return;
+        h.Listed = true;
+        if (_ticking) _added.Add(h);
+        else _running.Add(h);
     }
 
     public void Stop(RoutineHandle? handle)
@@ -94,7 +124,14 @@ public sealed class RoutineScheduler
         {
             _ticking = false;
         }
-        _running.RemoveAll(static h => !h.IsRunning);
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var h = _running[i];
+            if (h.IsRunning) _running[kept++] = h;
+            else h.Listed = false;
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
         if (_added.Count > 0)
         {
             _running.AddRange(_added);
@@ -155,6 +192,17 @@ public sealed class RoutineScheduler
             {
                 if (!h.Pop()) { h.IsRunning = false; return; }
                 continue;
+            }
+            if (ReferenceEquals(top.Current, Wait.Park))
+            {
+                h.IsRunning = false;
+                h.IsParked = h.IsOutermost;
+                if (!h.IsParked)
+                {
+                    _world.ReportException(h.Owner, new InvalidOperationException("A nested routine cannot park."));
+                    if (_world.RethrowExceptions) throw new InvalidOperationException("A nested routine cannot park.");
+                }
+                return;
             }
             switch (top.Current)
             {

@@ -27,6 +27,9 @@ public static class Wait
     /// <summary>Resumes after everything of this frame was drawn.</summary>
     public static readonly WaitInstruction EndOfFrame = new WaitEndOfFrame();
 
+    /// <summary>Ends this pass of a reusable routine; <see cref="RoutineScheduler.Rerun"/> resumes it after the yield.</summary>
+    public static readonly WaitInstruction Park = new WaitFrame();
+
     public static WaitInstruction Seconds(float seconds) => new WaitSeconds(seconds);
     public static WaitInstruction RealSeconds(float seconds) => new WaitRealSeconds(seconds);
     public static WaitInstruction Until(Func<bool> condition) => new WaitUntil(condition);

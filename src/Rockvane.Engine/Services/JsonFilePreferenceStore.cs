@@ -78,7 +78,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
         lock (_gate)
         {
-            _pending.CopyFrom(Ints, Floats, Strings);
+            _pending.CopyFrom(Ints, Floats, Strings, Texts);
             _hasPending = true;
             HasUnsavedChanges = false;
             if (_thread == null)
@@ -135,7 +135,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         try
         {
-            string text = PreferenceFileFormat.Write(new PreferenceSnapshot(values.Ints, values.Floats, values.Strings));
+            string text = PreferenceFileFormat.Write(new PreferenceSnapshot(values.Ints, values.Floats, values.AllStrings()));
             _write(FilePath, text, _lastText);
             _lastText = text;
             if (_failing) Log.Info($"Saving {FilePath} works again.");
@@ -157,15 +157,36 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
         public readonly Dictionary<string, int> Ints = new(StringComparer.Ordinal);
         public readonly Dictionary<string, float> Floats = new(StringComparer.Ordinal);
         public readonly Dictionary<string, string> Strings = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, TextValue> Texts = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, string> _all = new(StringComparer.Ordinal);
 
-        public void CopyFrom(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings)
+        public void CopyFrom(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings, Dictionary<string, TextValue> texts)
         {
             Copy(ints, Ints);
             Copy(floats, Floats);
             Copy(strings, Strings);
+            // The characters are copied into this snapshot's own buffers, kept from one save to the next.
+            List<string>? gone = null;
+            foreach (var key in Texts.Keys)
+                if (!texts.ContainsKey(key)) (gone ??= []).Add(key);
+            if (gone != null) foreach (var key in gone) Texts.Remove(key);
+            foreach (var (k, v) in texts)
+            {
+                if (!Texts.TryGetValue(k, out var mine)) Texts[k] = mine = new TextValue();
+                mine.Set(v.Span);
+            }
         }
 
-        public void CopyFrom(Snapshot other) => CopyFrom(other.Ints, other.Floats, other.Strings);
+        public void CopyFrom(Snapshot other) => CopyFrom(other.Ints, other.Floats, other.Strings, other.Texts);
+
+        /// <summary>Both kinds of string value as strings, made on the writer thread.</summary>
+        public Dictionary<string, string> AllStrings()
+        {
+            _all.Clear();
+            foreach (var (k, v) in Strings) _all[k] = v;
+            foreach (var (k, v) in Texts) _all[k] = v.ToString();
+            return _all;
+        }
 
         private static void Copy<T>(Dictionary<string, T> from, Dictionary<string, T> to)
         {

@@ -7,9 +7,19 @@ public class MemoryPreferenceStore : IPreferenceStore
     protected readonly Dictionary<string, float> Floats = new(StringComparer.Ordinal);
     protected readonly Dictionary<string, string> Strings = new(StringComparer.Ordinal);
 
+    // String values written through SetText, kept as characters in a buffer of their own: a value that
+    // changes every few seconds (the bed's ore) is rewritten in place instead of as a new string each time.
+    // A key is in Strings or in Texts, never both.
+    protected readonly Dictionary<string, TextValue> Texts = new(StringComparer.Ordinal);
+
     public int GetInt(string key, int defaultValue) => Ints.TryGetValue(key, out var v) ? v : defaultValue;
     public float GetFloat(string key, float defaultValue) => Floats.TryGetValue(key, out var v) ? v : defaultValue;
-    public string GetString(string key, string defaultValue) => Strings.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public string GetString(string key, string defaultValue)
+    {
+        if (Strings.TryGetValue(key, out var v)) return v;
+        return Texts.TryGetValue(key, out var t) ? t.ToString() : defaultValue;
+    }
 
     /// <summary>Set by every change, cleared by <see cref="Save"/>.</summary>
     public bool HasUnsavedChanges { get; protected set; }
@@ -21,6 +31,7 @@ public class MemoryPreferenceStore : IPreferenceStore
         if (Ints.TryGetValue(key, out var old) && old == value) return;
         Floats.Remove(key);
         Strings.Remove(key);
+        Texts.Remove(key);
         Ints[key] = value;
         HasUnsavedChanges = true;
     }
@@ -30,6 +41,7 @@ public class MemoryPreferenceStore : IPreferenceStore
         if (Floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         Ints.Remove(key);
         Strings.Remove(key);
+        Texts.Remove(key);
         Floats[key] = value;
         HasUnsavedChanges = true;
     }
@@ -39,23 +51,44 @@ public class MemoryPreferenceStore : IPreferenceStore
         if (Strings.TryGetValue(key, out var old) && old == value) return;
         Ints.Remove(key);
         Floats.Remove(key);
+        Texts.Remove(key);
         Strings[key] = value;
         HasUnsavedChanges = true;
     }
 
-    public bool HasKey(string key) => Ints.ContainsKey(key) || Floats.ContainsKey(key) || Strings.ContainsKey(key);
+    /// <summary>As <see cref="SetString"/>, copying <paramref name="value"/> into the key's own buffer: no string is made.</summary>
+    public void SetText(string key, ReadOnlySpan<char> value)
+    {
+        if (Texts.TryGetValue(key, out var text))
+        {
+            if (text.Span.SequenceEqual(value)) return;
+        }
+        else
+        {
+            if (Strings.TryGetValue(key, out var old) && value.SequenceEqual(old)) return;
+            Ints.Remove(key);
+            Floats.Remove(key);
+            Strings.Remove(key);
+            Texts[key] = text = new TextValue();
+        }
+        text.Set(value);
+        HasUnsavedChanges = true;
+    }
+
+    public bool HasKey(string key) => Ints.ContainsKey(key) || Floats.ContainsKey(key) || Strings.ContainsKey(key) || Texts.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        if (Ints.Remove(key) | Floats.Remove(key) | Strings.Remove(key)) HasUnsavedChanges = true;
+        if (Ints.Remove(key) | Floats.Remove(key) | Strings.Remove(key) | Texts.Remove(key)) HasUnsavedChanges = true;
     }
 
     public void DeleteAll()
     {
-        if (Ints.Count + Floats.Count + Strings.Count > 0) HasUnsavedChanges = true;
+        if (Ints.Count + Floats.Count + Strings.Count + Texts.Count > 0) HasUnsavedChanges = true;
         Ints.Clear();
         Floats.Clear();
         Strings.Clear();
+        Texts.Clear();
     }
 
     public virtual void Save() => HasUnsavedChanges = false;
@@ -70,10 +103,11 @@ public class MemoryPreferenceStore : IPreferenceStore
         foreach (var (k, v) in Ints) sum += Mix(Fnv(k, 1) ^ (uint)v);
         foreach (var (k, v) in Floats) sum += Mix(Fnv(k, 2) ^ BitConverter.SingleToUInt32Bits(v));
         foreach (var (k, v) in Strings) sum += Mix(Fnv(k, 3) ^ Fnv(v, 0));
+        foreach (var (k, v) in Texts) sum += Mix(Fnv(k, 3) ^ Fnv(v.Span, 0));
         return sum;
     }
 
-    private static ulong Fnv(string text, ulong kind)
+    private static ulong Fnv(ReadOnlySpan<char> text, ulong kind)
     {
         ulong h = 14695981039346656037UL ^ kind;
         foreach (char c in text) h = (h ^ c) * 1099511628211UL;
@@ -93,4 +127,25 @@ public class MemoryPreferenceStore : IPreferenceStore
     public virtual void Flush() { }
 
     public virtual string? SaveProblem => null;
+}
+
+/// <summary>A stored string value as characters in a reused buffer.</summary>
+public sealed class TextValue
+{
+    private char[] _chars = [];
+    private int _length;
+    private string? _string;
+
+    public ReadOnlySpan<char> Span => _chars.AsSpan(0, _length);
+
+    public void Set(ReadOnlySpan<char> value)
+    {
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
+        value.CopyTo(_chars);
+        _length = value.Length;
+        _string = null;
+    }
+
+    /// <summary>The value as a string, made once per change (reads are rare: the restore at boot).</summary>
+    public override string ToString() => _string ??= new string(Span);
 }

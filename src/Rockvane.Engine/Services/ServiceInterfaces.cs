@@ -42,6 +42,10 @@ public interface IPreferenceStore
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
     void SetString(string key, string value);
+
+    /// <summary>Stores a string value given as characters; a store that can keeps them without making a string.</summary>
+    void SetText(string key, ReadOnlySpan<char> value) => SetString(key, new string(value));
+
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();

@@ -46,7 +46,7 @@ public class Button : Image
         long m = probe == null ? 0 : AllocationProbe.Mark();
         OnClicked();
         OnClick.Invoke();
-        probe?.Charge("click " + Name, m);
+        probe?.Charge("click", Name, m);
     }
 
     /// <summary>Runs before the listeners (a toggle flips here).</summary>

@@ -65,6 +65,9 @@ public interface ILevelAnalytics
     /// <summary>Statistics of the layer about to be reached, by its number as text.</summary>
     void LayerStats(string layerNumber);
 
+    /// <summary>Readies the statistics of a level's <paramref name="layers"/> layers when the level starts, so reaching one makes no strings.</summary>
+    void PrepareLayerStats(int layers) { }
+
     /// <summary>A design event by name (e.g. "SoftLock:3"), the stored level appended.</summary>
     void DesignEvent(string name);
 

@@ -34,6 +34,9 @@ public static partial class Data
         set => Set("Carts", EncodeTrailingComma(value));
     }
 
+    /// <summary>As setting <see cref="carts"/>, without a list or a string.</summary>
+    public static void SetCarts(ReadOnlySpan<int> tiers) => SetTrailingComma("Carts", tiers);
+
     /// <summary>Highest cart tier shown so far.</summary>
     public static int maxCartLevel { get => GetWithin("MaxCartLevel", 0, 0, MaxCartTier); set => Set("MaxCartLevel", value); }
 

@@ -35,22 +35,27 @@ public static partial class Data
     }
 
     /// <summary>
-    /// Joined style: [3,0,12] is "3,0,12", an empty list "". Stores <paramref name="values"/> joined, building the text only when it differs from the stored one:
-    /// the snapshots write the same counts again and again.
+    /// Joined style: [3,0,12] is "3,0,12", an empty list "". Stores <paramref name="values"/> joined, as characters:
+    /// the snapshots write the counts again and again, and a change is copied into the key's buffer.
     /// </summary>
-    private static void SetJoined(string key, ReadOnlySpan<int> values)
+    private static void SetJoined(string key, ReadOnlySpan<int> values) => SetList(key, values, trailingComma: false);
+
+    /// <summary>As <see cref="EncodeTrailingComma"/>, stored as characters.</summary>
+    private static void SetTrailingComma(string key, ReadOnlySpan<int> values) => SetList(key, values, trailingComma: true);
+
+    private static void SetList(string key, ReadOnlySpan<int> values, bool trailingComma)
     {
         // 11 characters for any int, one for the comma.
         Span<char> text = values.Length <= 64 ? stackalloc char[values.Length * 12] : new char[values.Length * 12];
         int length = 0;
         for (int i = 0; i < values.Length; i++)
         {
-            if (i > 0) text[length++] = ',';
+            if (i > 0 && !trailingComma) text[length++] = ',';
             values[i].TryFormat(text[length..], out int written, provider: CultureInfo.InvariantCulture);
             length += written;
+            if (trailingComma) text[length++] = ',';
         }
-        if (text[..length].SequenceEqual(Get(key, ""))) return;
-        Set(key, new string(text[..length]));
+        SetText(key, text[..length]);
     }
 
     /// <summary>Strict: every piece must be an integer. A bad value reads as empty and is reported, not repaired.</summary>

@@ -77,6 +77,13 @@ public static partial class Data
         _store.SetString(Prefixed(key), value);
     }
 
+    /// <summary>As <see cref="Set(string, string)"/> from characters: the store keeps them in a buffer of the key's own, so no string is made.</summary>
+    public static void SetText(string key, ReadOnlySpan<char> value)
+    {
+        _ValuesStringCache?.Remove(key);
+        _store.SetText(Prefixed(key), value);
+    }
+
     /// <summary>Writes everything to disk. <c>Set</c> never saves by itself.</summary>
     public static void Save() => _store.Save();
 

@@ -56,6 +56,7 @@ public sealed class Cart : Component, ISellCart
 
     private CartState _currentState;
     private ParticleEmitter? _poofInstance;
+    private RoutineHandle? _toSellZone, _toTrain;
     private MeshRenderer? _bodyRenderer;
 
     public CartState CurrentState => _currentState;
@@ -69,6 +70,8 @@ public sealed class Cart : Component, ISellCart
     {
         level = newLevel;
         maxCapacity = CapacityOf(level) + BonusCapacity();
+        // A load never passes the capacity: room for it now, not chunk by chunk during the first loading.
+        collectingChunks.EnsureCapacity((int)maxCapacity);
         UpdateColor();
     }
 
@@ -77,6 +80,7 @@ public sealed class Cart : Component, ISellCart
     {
         PlayPoof();
         maxCapacity = CapacityOf(level) + BonusCapacity();
+        collectingChunks.EnsureCapacity((int)maxCapacity);
         UpdateColor();
         ShowNewCartPanel();
         cartManager?.CheckMergeCarts();
@@ -145,10 +149,10 @@ public sealed class Cart : Component, ISellCart
                 break;
             case CartState.MoveToSellZone:
                 cartManager?.CheckMergeCarts();
-                StartRoutine(DriveToSellZone());
+                if (!TryRerun(_toSellZone)) _toSellZone = StartRoutine(DriveToSellZone());
                 break;
             case CartState.MoveToPlayer:
-                StartRoutine(DriveToTrain());
+                if (!TryRerun(_toTrain)) _toTrain = StartRoutine(DriveToTrain());
                 break;
         }
     }
@@ -161,31 +165,44 @@ public sealed class Cart : Component, ISellCart
         pathFollower.FollowSpeed = 0f;
     }
 
+    // Each drive parks at its end and the next trip resumes it: a cart makes these trips all level long.
     private IEnumerator DriveToSellZone()
     {
-        var follower = pathFollower;
-        var zone = cartManager?.sellZone;
-        if (follower == null || zone == null) yield break;
-        follower.Follow = true;
-        follower.FollowSpeed -= speed + BonusSpeed();
-        while (follower.Percent > zone.sellZonePercent) yield return null;
-        StopDriving();
-        follower.Percent = zone.sellZonePercent;
-        zone.SellRoutine(this, null);
-        if (!Data.GetTutorialStatus(Data.TutorialType.capacity)) cartManager?.Tutorial.StartCapacityTutorial();
+        while (true)
+        {
+            var follower = pathFollower;
+            var zone = cartManager?.sellZone;
+            if (follower != null && zone != null)
+            {
+                follower.Follow = true;
+                follower.FollowSpeed -= speed + BonusSpeed();
+                while (follower.Percent > zone.sellZonePercent) yield return null;
+                StopDriving();
+                follower.Percent = zone.sellZonePercent;
+                zone.SellRoutine(this, null);
+                if (!Data.GetTutorialStatus(Data.TutorialType.capacity)) cartManager?.Tutorial.StartCapacityTutorial();
+            }
+            yield return Wait.Park;
+        }
     }
 
     private IEnumerator DriveToTrain()
     {
-        var follower = pathFollower;
-        var manager = cartManager;
-        if (follower == null || manager == null) yield break;
-        follower.Follow = true;
-        follower.FollowSpeed = speed + BonusSpeed();
-        // The end of the train moves on while the cart drives, so it is read again every frame.
-        while (follower.Percent < manager.lastCartPercent && follower.Percent < 1) yield return null;
-        StopDriving();
-        manager.AddCart(this);
+        while (true)
+        {
+            var follower = pathFollower;
+            var manager = cartManager;
+            if (follower != null && manager != null)
+            {
+                follower.Follow = true;
+                follower.FollowSpeed = speed + BonusSpeed();
+                // The end of the train moves on while the cart drives, so it is read again every frame.
+                while (follower.Percent < manager.lastCartPercent && follower.Percent < 1) yield return null;
+                StopDriving();
+                manager.AddCart(this);
+            }
+            yield return Wait.Park;
+        }
     }
 
     /// <summary>Turns the wheels (each frame the truck drives).</summary>
@@ -261,6 +278,7 @@ public sealed class Cart : Component, ISellCart
         for (int i = 0; i < wheels.Length; i++) copy.wheels[i] = map.Remap(wheels[i]);
         copy.collectingChunks = [];
         copy._poofInstance = null;
+        copy._toSellZone = copy._toTrain = null;
         copy._bodyRenderer = null;
         return copy;
     }

@@ -15,6 +15,9 @@ public sealed partial class CartManager
 
     public ICartChunkSource Collector { get; set; } = NoChunkSource.Instance;
 
+    // One run per sale: it parks when done and the next sale resumes it.
+    private RoutineHandle? _loadingRun;
+
     /// <summary>A loading run is in progress.</summary>
     public bool isSell;
 
@@ -37,7 +40,7 @@ public sealed partial class CartManager
         if (IsBonusLevel || isSell) return;
         isSell = true;
         onCartsChanged?.Invoke();
-        StartRoutine(LoadingRun());
+        if (!TryRerun(_loadingRun)) _loadingRun = StartRoutine(LoadingRun());
         if (!Data.GetTutorialStatus(Data.TutorialType.sell)) Tutorial.StopSellTutorial();
     }
 
@@ -45,34 +48,38 @@ public sealed partial class CartManager
     {
         while (true)
         {
-            int held = Collector.CurrentChunksCount;
-            if (held == 0 || carts.Count == 0) break;
-            Flush();
-
-            // Transfer k leaves at k * 0.75 / held seconds, so a fuller collector pours faster.
-            var target = carts[0];
-            int count = Math.Min(held, (int)target.maxCapacity);
-            float step = TransferSpread / held;
-            float elapsed = 0f;
-            int k = 0;
             while (true)
             {
-                for (; k < count && k * step <= elapsed; k++) TransferChunk(target, k);
-                if (k >= count) break;
-                yield return null;
-                elapsed += Time.DeltaTime;
-            }
-            yield return _settle;
-            yield return _settle;
+                int held = Collector.CurrentChunksCount;
+                if (held == 0 || carts.Count == 0) break;
+                Flush();
 
-            if (carts.Remove(target)) target.ChangeCartState(CartState.MoveToSellZone);
-            // The chunks now ride in the cart: a kill from here on must resume without them in the bed.
-            Flush();
-            CheckMergeCarts();
-            // Another run only when the next cart cannot take everything that is left.
-            if (carts.Count == 0 || Collector.CurrentChunksCount <= carts[0].maxCapacity) break;
+                // Transfer k leaves at k * 0.75 / held seconds, so a fuller collector pours faster.
+                var target = carts[0];
+                int count = Math.Min(held, (int)target.maxCapacity);
+                float step = TransferSpread / held;
+                float elapsed = 0f;
+                int k = 0;
+                while (true)
+                {
+                    for (; k < count && k * step <= elapsed; k++) TransferChunk(target, k);
+                    if (k >= count) break;
+                    yield return null;
+                    elapsed += Time.DeltaTime;
+                }
+                yield return _settle;
+                yield return _settle;
+
+                if (carts.Remove(target)) target.ChangeCartState(CartState.MoveToSellZone);
+                // The chunks now ride in the cart: a kill from here on must resume without them in the bed.
+                Flush();
+                CheckMergeCarts();
+                // Another run only when the next cart cannot take everything that is left.
+                if (carts.Count == 0 || Collector.CurrentChunksCount <= carts[0].maxCapacity) break;
+            }
+            isSell = false;
+            yield return Wait.Park;
         }
-        isSell = false;
     }
 
     private void Flush()

@@ -263,9 +263,9 @@ public sealed partial class CartManager : Component
     /// <summary>Writes the tiers of all carts, in purchase order.</summary>
     public void SaveCarts()
     {
-        var levels = new List<int>(_allCarts.Count);
-        for (int i = 0; i < _allCarts.Count; i++) levels.Add(_allCarts[i].level);
-        Data.carts = levels;
+        Span<int> levels = stackalloc int[_allCarts.Count];
+        for (int i = 0; i < _allCarts.Count; i++) levels[i] = _allCarts[i].level;
+        Data.SetCarts(levels);
     }
 
     /// <summary>Forgets which tiers were announced, so the next level announces them again.</summary>

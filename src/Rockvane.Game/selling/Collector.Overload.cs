@@ -20,9 +20,10 @@ public sealed partial class Collector
         overloadCube.SetActive(true);
         _overloadMaterial ??= overloadCube.GetComponentInChildren<MeshRenderer>()?.Material;
         if (_overloadMaterial == null) return;
-        _overloadFade?.Kill();
         _overloadMaterial.Alpha = 0f;
-        _overloadFade = _overloadMaterial.FadeTo(OverloadCubeAlpha, OverloadCubeFadeTime, World)
+        // The fade is made once and paused while hidden: the bed tips in and out of overload with every sale.
+        if (_overloadFade is { IsActive: true }) _overloadFade.Restart();
+        else _overloadFade = _overloadMaterial.FadeTo(OverloadCubeAlpha, OverloadCubeFadeTime, World)
             .SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopType.Yoyo);
         UpdateOverloadCube();
@@ -31,8 +32,7 @@ public sealed partial class Collector
     private void HideOverloadCube()
     {
         if (overloadCube == null || !overloadCube.ActiveSelf) return;
-        _overloadFade?.Kill();
-        _overloadFade = null;
+        _overloadFade?.Pause();
         overloadCube.SetActive(false);
     }
 

@@ -66,7 +66,7 @@ public sealed partial class UIPanelCapacity : Component
     private int _shownAmount = -1, _shownCapacity = -1;
 
     /// <summary>The running pulse, or null while stable.</summary>
-    public Tween? Pulse => _pulse;
+    public Tween? Pulse => _pulse is { IsPlaying: true } ? _pulse : null;
 
     /// <summary>The gauge's last text, as shown.</summary>
     public string Text => text?.Text ?? "";
@@ -122,18 +122,28 @@ public sealed partial class UIPanelCapacity : Component
 
     private void StartPulse()
     {
-        if (panel == null || (_pulse != null && _pulse.IsActive)) return;
-        var target = panel;
-        _pulse = World.Tweens.To(target, () => target.LocalScale, v => target.LocalScale = v, new Vector2(PulseScale), bumpTime * 0.5f)
+        if (panel == null) return;
+        // The pulse is made once and paused in between: the gauge flips in and out of overload with every sale.
+        if (_pulse is { IsActive: true })
+        {
+            if (!_pulse.IsPlaying) _pulse.Restart();
+            return;
+        }
+        _pulse = MakePulse(panel);
+    }
+
+    // Apart from StartPulse: the closure over the panel would be made on every call, running pulse or not.
+    private Tween MakePulse(Widget target)
+    {
+        return World.Tweens.To(target, () => target.LocalScale, v => target.LocalScale = v, new Vector2(PulseScale), bumpTime * 0.5f)
             .SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopType.Yoyo);
     }
 
     private void StopPulse()
     {
-        if (_pulse == null) return;
-        _pulse.Kill();
-        _pulse = null;
+        if (_pulse is not { IsPlaying: true }) return;
+        _pulse.Pause();
         if (panel != null) panel.LocalScale = Vector2.One;
     }
 

@@ -24,6 +24,7 @@ public sealed class UISellAllButton : Component
     public SellZone? _sellZone;
     public SellAllConfirm? _sellAllConfirm;
     public Button? button;
+    private Tween? _pop;
     public readonly List<Image> Stars = [];
     public Image? AdsImage;
 
@@ -126,7 +127,10 @@ public sealed class UISellAllButton : Component
         button.Active = true;
         World.Tweens.KillTarget(button);
         button.LocalScale = new Vector2(0.6f);
-        UISellTweens.ScaleTo(World, button, 1f, PopTime).SetEase(Ease.OutBack);
+        // Made once and replayed: the button comes and goes with every fill of the bed. Its target is this
+        // component, so the button's other tweens can be killed without it.
+        if (_pop is { IsActive: true }) _pop.Restart();
+        else _pop = UISellTweens.ScaleTo(World, button, 1f, PopTime).SetEase(Ease.OutBack).SetAutoKill(false).SetTarget(this);
     }
 
     /// <summary>Gone at once.</summary>
@@ -135,6 +139,7 @@ public sealed class UISellAllButton : Component
         _shown = false;
         if (button == null) return;
         World.Tweens.KillTarget(button);
+        _pop?.Pause();
         button.LocalScale = Vector2.One;
         button.Active = false;
     }

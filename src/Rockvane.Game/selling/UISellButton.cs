@@ -28,6 +28,9 @@ public sealed class UISellButton : Component
 
     private bool _pressing;
     private Tween? _pulse;
+    // The tap's pulse and its press run once per sale: both are made once and replayed.
+    private Tween? _tapPulse;
+    private RoutineHandle? _press;
     private Action? _onTap;
 
     /// <summary>A press is being handled.</summary>
@@ -63,16 +66,20 @@ public sealed class UISellButton : Component
         if (_pressing) return;
         _pressing = true;
         Analytics.SetSellClicked();
-        StartRoutine(Press());
+        if (!TryRerun(_press)) _press = StartRoutine(Press());
     }
 
     private IEnumerator Press()
     {
-        Pulse();
-        yield return _beforeClick;
-        onClick.Invoke();
-        yield return _afterClick;
-        _pressing = false;
+        while (true)
+        {
+            Pulse();
+            yield return _beforeClick;
+            onClick.Invoke();
+            yield return _afterClick;
+            _pressing = false;
+            yield return Wait.Park;
+        }
     }
 
     public bool IsShown => button?.Active == true;
@@ -102,9 +109,11 @@ public sealed class UISellButton : Component
     public void Pulse()
     {
         if (button == null) return;
-        _pulse?.Kill();
+        if (_pulse != _tapPulse) _pulse?.Kill();
         button.LocalScale = Vector2.One;
-        _pulse = UISellTweens.ScaleTo(World, button, 1.1f, 0.1f).SetLoops(2, LoopType.Yoyo);
+        if (_tapPulse is { IsActive: true }) _tapPulse.Restart();
+        else _tapPulse = UISellTweens.ScaleTo(World, button, 1.1f, 0.1f).SetLoops(2, LoopType.Yoyo).SetAutoKill(false);
+        _pulse = _tapPulse;
     }
 
     /// <summary>The tutorial's call to press: to 1.1 in 0.5 s and back, for ever.</summary>

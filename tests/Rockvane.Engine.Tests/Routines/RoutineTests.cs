@@ -152,4 +152,67 @@ public class RoutineTests
             throw new InvalidOperationException("x");
         }
     }
+
+    private static IEnumerator Passes(List<int> log)
+    {
+        for (int pass = 0; ; pass++)
+        {
+            log.Add(pass);
+            yield return null;
+            log.Add(-pass - 1);
+            yield return Wait.Park;
+        }
+    }
+
+    [Fact]
+    public void A_parked_routine_runs_again_on_its_handle_without_allocating_and_a_stopped_one_does_not()
+    {
+        var (world, host) = Make();
+        var log = new List<int>(16);
+        var h = host.StartRoutine(Passes(log));
+        world.Step(1 / 60f);
+        Assert.True(h.IsParked);
+        Assert.False(h.IsRunning);
+        Assert.True(host.TryRerun(h));
+        world.Step(1 / 60f);
+        Assert.Equal([0, -1, 1, -2], log);
+        world.Step(1 / 60f);
+        GC.Collect();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.TryRerun(h);
+        world.Step(1 / 60f);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(-3, log[^1]);
+
+        // Stopped in the middle of a pass: nothing to resume, the caller starts afresh.
+        host.TryRerun(h);
+        host.StopRoutine(h);
+        Assert.False(h.IsParked);
+        Assert.False(host.TryRerun(h));
+        world.Step(1 / 60f);
+        Assert.Equal(0, world.Routines.Count);
+    }
+
+    [Fact]
+    public void A_routine_parked_and_run_again_in_one_tick_advances_once_per_frame()
+    {
+        var (world, host) = Make();
+        var log = new List<int>();
+        RoutineHandle? h = null;
+        // The first parks in the tick; the second, later on the list, runs it again in that same tick.
+        h = host.StartRoutine(Passes(log));
+        host.StartRoutine(RerunNextFrame(host, () => h));
+        world.Step(1 / 60f);
+        Assert.Equal([0, -1, 1], log);
+        world.Step(1 / 60f);
+        Assert.Equal([0, -1, 1, -2], log);
+        Assert.Equal(0, world.Routines.Count);
+    }
+
+    private static IEnumerator RerunNextFrame(Host host, Func<RoutineHandle?> handle)
+    {
+        yield return null;
+        host.TryRerun(handle());
+    }
 }

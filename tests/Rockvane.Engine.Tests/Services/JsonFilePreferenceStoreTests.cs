@@ -60,6 +60,35 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Text_written_as_characters_saves_and_reads_as_a_string_and_rewrites_without_allocating()
+    {
+        var store = new JsonFilePreferenceStore(_dir.Path);
+        store.SetString("bed", "old");
+        store.SetText("bed", "3,0,12");
+        store.SetText("kind", "7");
+        store.SetInt("kind", 7); // a key holds one kind at a time
+        store.Save();
+        store.Flush();
+        Assert.Equal("""{"version":1,"ints":{"kind":7},"floats":{},"strings":{"bed":"3,0,12"}}""", File.ReadAllText(Prefs));
+        Assert.Equal("3,0,12", store.GetString("bed", ""));
+
+        // Once its buffers have grown, a changed value and its save copy characters only.
+        store.SetText("bed", "4,1,13");
+        store.Save();
+        store.Flush();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        store.SetText("bed", "5,2,14");
+        store.Save();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        store.Flush();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("5,2,14", new JsonFilePreferenceStore(_dir.Path).GetString("bed", ""));
+        store.DeleteKey("bed");
+        Assert.False(store.HasKey("bed"));
+    }
+
+    [Fact]
     public void Reopened_store_reads_back_every_value_exactly()
     {
         float[] floats = [0.1f, 1f / 3f, float.Epsilon, float.MaxValue, -0f, -123.456f, float.NaN, float.PositiveInfinity, float.NegativeInfinity];

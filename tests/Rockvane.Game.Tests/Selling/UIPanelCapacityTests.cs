@@ -43,7 +43,7 @@ public sealed class UIPanelCapacityTests : DataTestBase
         Gauge.capacityState = CapacityState.Stable;
         Gauge.UpdateCapacity(10, 20);
         Assert.Null(Gauge.Pulse);
-        Assert.False(pulse!.IsActive);
+        Assert.False(pulse!.IsPlaying);
         Assert.Equal(Vector2.One, Gauge.panel.LocalScale);
         Assert.Equal(Gauge.fillerVariants[0].Color, Gauge.filler.Color);
         Assert.False(Gauge.overloadBadge.Active);

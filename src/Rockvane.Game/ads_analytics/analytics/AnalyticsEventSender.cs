@@ -72,14 +72,65 @@ public sealed class AnalyticsEventSender(AnalyticsData data, Func<IAnalyticsSdk>
     /// <summary>The truck's damage and the bed's capacity at a stage ("Start", "Finish" or a layer number).</summary>
     public void SendStatsOnLevel(string layer, float damage, int capacity)
     {
+        var (damageName, capacityName) = StatsNames(SetABSample(), Data.IsBonusLevel, layer);
+        Analytics.EventValue(damageName, damage);
+        Analytics.EventValue(capacityName, capacity);
+        Log.Info(StatsLine(damage));
+        Log.Info(StatsLine(capacity));
+    }
+
+    /// <summary>
+    /// Builds the names and log lines of a level's layer statistics before they are due: a layer is reached
+    /// in the middle of digging, where the strings would be the frame's only garbage.
+    /// </summary>
+    public void PrepareStatsOnLevel(int layers, float damage, int capacity)
+    {
         string ab = SetABSample();
         bool bonus = Data.IsBonusLevel;
+        for (int layer = 1; layer <= layers; layer++) StatsNames(ab, bonus, LayerLabel.Of(layer));
+        StatsLine(damage);
+        StatsLine(capacity);
+    }
+
+    // The names of one level's stages by stage ("1", "Start", ...), for the sample and level they were built for.
+    private readonly Dictionary<string, (string Damage, string Capacity)> _statsNames = new(StringComparer.Ordinal);
+    private string? _statsAb;
+    private bool _statsBonus;
+    private int _statsLevel = -1;
+    private readonly Dictionary<float, string> _statsLines = [];
+    private readonly Dictionary<int, string> _statsCountLines = [];
+
+    // "{ab}:Level:Damage:{stage}:{level}" and the capacity's, as Analytics.Event(level, ...) writes them.
+    private (string Damage, string Capacity) StatsNames(string ab, bool bonus, string stage)
+    {
         int n = bonus ? Data.BonusLevel : Data.Level;
+        if (ab != _statsAb || bonus != _statsBonus || n != _statsLevel)
+        {
+            _statsNames.Clear();
+            _statsAb = ab;
+            _statsBonus = bonus;
+            _statsLevel = n;
+        }
+        if (_statsNames.TryGetValue(stage, out var names)) return names;
         string kind = bonus ? ":BonusLevel:" : ":Level:";
-        Analytics.Event(n, ab + kind + "Damage:" + layer, damage);
-        Analytics.Event(n, ab + kind + "Capacity:" + layer, capacity);
-        Log.Info("<color=#FF00FF>" + damage.ToString(CultureInfo.InvariantCulture) + "   </color>");
-        Log.Info("<color=#FF00FF>" + capacity.ToString(CultureInfo.InvariantCulture) + "   </color>");
+        string level = ":" + n.ToString(CultureInfo.InvariantCulture);
+        names = (ab + kind + "Damage:" + stage + level, ab + kind + "Capacity:" + stage + level);
+        _statsNames[stage] = names;
+        return names;
+    }
+
+    private string StatsLine(float value)
+    {
+        if (!_statsLines.TryGetValue(value, out var line))
+            _statsLines[value] = line = "<color=#FF00FF>" + value.ToString(CultureInfo.InvariantCulture) + "   </color>";
+        return line;
+    }
+
+    private string StatsLine(int value)
+    {
+        if (!_statsCountLines.TryGetValue(value, out var line))
+            _statsCountLines[value] = line = "<color=#FF00FF>" + value.ToString(CultureInfo.InvariantCulture) + "   </color>";
+        return line;
     }
 
     public void SendResources()

@@ -17,6 +17,8 @@ public sealed class LevelAnalytics(AnalyticsHandler handler, LevelTimeTracker tr
 
     public void LayerStats(string layerNumber) => Sender.SendStatsOnLevel(layerNumber, truck.damage, collector.maxChunks);
 
+    public void PrepareLayerStats(int layers) => Sender.PrepareStatsOnLevel(layers, truck.damage, collector.maxChunks);
+
     public void DesignEvent(string name) => Analytics.Event(name);
 
     public void LevelStarted(int level)

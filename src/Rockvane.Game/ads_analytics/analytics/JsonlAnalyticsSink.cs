@@ -19,6 +19,8 @@ public sealed class JsonlAnalyticsSink : IAnalyticsService
     private readonly ArrayBufferWriter<byte> _pending = new(4096);
     private readonly Utf8JsonWriter _json;
     private bool _broken;
+    // Kept open between flushes: opening the file each time costs a stream, a buffer and a handle.
+    private Microsoft.Win32.SafeHandles.SafeFileHandle? _file;
 
     public JsonlAnalyticsSink(string folder, Func<DateTime>? utcNow = null)
     {
@@ -68,7 +70,10 @@ public sealed class JsonlAnalyticsSink : IAnalyticsService
     {
         _json.Reset(_pending);
         _json.WriteStartObject();
-        _json.WriteString("time", _utcNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
+        // Formatted in place: a time string per event would be the line's only garbage.
+        Span<byte> time = stackalloc byte[32];
+        _utcNow().TryFormat(time, out int length, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        _json.WriteString("time"u8, time[..length]);
         _json.WriteString("kind", kind);
         _json.WriteString("name", name);
     }
@@ -87,13 +92,16 @@ public sealed class JsonlAnalyticsSink : IAnalyticsService
         if (_pending.WrittenCount == 0) return;
         try
         {
-            using var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Write(_pending.WrittenSpan);
+            _file ??= File.OpenHandle(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            RandomAccess.Write(_file, _pending.WrittenSpan, RandomAccess.GetLength(_file));
             _pending.ResetWrittenCount();
             _broken = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // The next try opens the file afresh (the folder may be back).
+            _file?.Dispose();
+            _file = null;
             if (!_broken) Log.Warning($"Analytics: cannot write {_path}: {e.Message}");
             _broken = true;
         }

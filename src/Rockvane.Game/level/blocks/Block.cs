@@ -207,7 +207,7 @@ public sealed partial class Block : Component
         if (numberOnLayer > blocksOnLayer - 5 && numberLayer + 2 < layers.Length && layers[numberLayer + 2] is { ActiveSelf: false } below)
             below.SetActive(true);
         if (numberOnLayer == blocksOnLayer - 5 && numberLayer + 1 < layers.Length)
-            Services.Analytics.LayerStats((numberLayer + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Services.Analytics.LayerStats(LayerLabel.Of(numberLayer + 1));
 
         var clone = Pools.BlocksPool.GetObject(numberLayer, Node);
         BlockClone = clone;

@@ -28,6 +28,7 @@ public sealed partial class Level
         PlaceSellZone();
         LoadCartMoney();
         InitSellZonePoint();
+        Services.Analytics.PrepareLayerStats(layerSchemes.Count);
     }
 
     /// <summary>Gold still travelling in carts when the app closed is credited now, once.</summary>

@@ -1,0 +1,95 @@
+using Rockvane.Engine;
+using Rockvane.Game.Tests.Persistence;
+
+namespace Rockvane.Game.Tests.Levels.Scene;
+
+/// <summary>What the level does again and again while the player digs and sells, measured after its first time.</summary>
+[Collection(StaticStateCollection.Name)]
+public sealed class SteadyPlayAllocationTests : DataTestBase
+{
+    private static readonly Dictionary<string, int> LessonsDone = new()
+    {
+        ["Level"] = 8, ["IsReview"] = 1, ["Tutorialmove"] = 1, ["TutorialbuyCart"] = 1, ["Tutorialsell"] = 1, ["Tutorialcapacity"] = 1,
+        ["Tutorialdamage"] = 1, ["TutorialmergeCart"] = 1, ["TutorialsellAllButton"] = 1, ["TutorialselectTruck"] = 1,
+        ["TutorialfreeUpgrade"] = 1, ["TutorialcloseGarage"] = 1,
+    };
+
+    private static long Measured(Action action)
+    {
+        action();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long least = long.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            action();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
+    }
+
+    [Fact]
+    public void Digging_and_selling_for_a_long_stretch_allocates_nothing()
+    {
+        var game = new GameSceneFixture(LessonsDone);
+        var player = new ScenePlayer(game.World);
+        int sells = 0;
+        // Drives and drills, and sends the train off whenever the bed has ore.
+        void Play(int seconds)
+        {
+            for (int s = 0; s < seconds; s++)
+            {
+                player.Hold(1f);
+                if (!player.CanTap("SellButton")) continue;
+                player.Tap("SellButton");
+                sells++;
+            }
+        }
+        Play(40);
+        // The test's own log sink keeps every line: room for them, so its list's growth is not counted.
+        LogLines.Lines.Capacity = LogLines.Lines.Count + 4096;
+        var probe = new AllocationProbe();
+        game.World.Allocations = probe;
+        int warmSells = sells;
+        long least = long.MaxValue;
+        for (int stretch = 0; stretch < 3 && least > 0; stretch++)
+        {
+            probe.Clear();
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Play(15);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        game.World.Allocations = null;
+
+        Assert.False(game.Level.isFinished);
+        Assert.True(sells > warmSells, "the stretches sold");
+        // The layers reached still report under their names.
+        Game.Analytics.Flush();
+        var lines = File.ReadAllText(Path.Combine(game.DataDir, JsonlAnalyticsSink.FileName));
+        Assert.Contains("\"name\":\"A:Level:Damage:1:8\"", lines);
+        Assert.Contains("\"name\":\"A:Level:Capacity:1:8\"", lines);
+        Assert.True(least == 0, $"{least} bytes: " + string.Join(", ", probe.Top(30).Select(r => $"{r.What} {r.Bytes} B in {r.Calls}")));
+    }
+
+    [Fact]
+    public void An_analytics_line_and_its_flush_to_the_file_allocate_nothing()
+    {
+        var game = new GameSceneFixture(LessonsDone, autoplay: true);
+        game.Run(2f);
+        int written = Game.Analytics.Written;
+        var path = Path.Combine(game.DataDir, JsonlAnalyticsSink.FileName);
+
+        long bytes = Measured(() =>
+        {
+            Game.Analytics.EventValue("steady", 2f);
+            Game.Analytics.Flush();
+        });
+
+        Assert.Equal(written + 4, Game.Analytics.Written);
+        Assert.EndsWith("\"kind\":\"design\",\"name\":\"steady\",\"value\":2}", File.ReadAllLines(path)[^1]);
+        Assert.Equal(0L, bytes);
+    }
+}
