@@ -11,6 +11,9 @@ public sealed class HostResumeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
+    // An empty bed reads "" until the level's first snapshot and "0,0,0" (a count per kind) after it.
+    private static string EmptyBedAsBlank(string counts) => counts.Split(',').All(c => c is "" or "0") ? "" : counts;
+
     private sealed record Saved(int Level, int Money, int CartsMoney, bool OnLevel, string LastCleared, string Chunks);
 
     private static Saved Read(string prefs)
@@ -20,7 +23,7 @@ public sealed class HostResumeTests : IDisposable
         var strings = doc.RootElement.GetProperty("strings");
         int I(string k, int d) => ints.TryGetProperty("0.2_" + k, out var v) ? v.GetInt32() : d;
         string S(string k, string d) => strings.TryGetProperty("0.2_" + k, out var v) ? v.GetString()! : d;
-        return new Saved(I("Level", 1), I("Money", 0), I("CartsMoney", 0), I("OnLevel", 1) == 1, S("LastClearedBlock", ""), S("CollectorChunks", ""));
+        return new Saved(I("Level", 1), I("Money", 0), I("CartsMoney", 0), I("OnLevel", 1) == 1, S("LastClearedBlock", ""), EmptyBedAsBlank(S("CollectorChunks", "")));
     }
 
     [Fact]

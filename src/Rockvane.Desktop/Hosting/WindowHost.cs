@@ -20,6 +20,10 @@ public sealed class WindowHost(LaunchOptions options, FrameTape? tape = null)
     // A stall (a drag of the window, a slow disk) must not become one giant step.
     private const float MaxStep = 0.1f;
 
+    // While the next scene waits, built and held, behind the loading screen, nothing plays that a long
+    // step could hurt: the frame its build took counts in full, so the screen's wait absorbs the build.
+    private const float HeldMaxStep = 0.5f;
+
     // Hidden since the last stepped frame: a recording notes the pause for its replay.
     private bool _wasAway;
 
@@ -124,7 +128,7 @@ public sealed class WindowHost(LaunchOptions options, FrameTape? tape = null)
                 tape?.PauseCycle();
             }
 
-            float step = Math.Min(Raylib.GetFrameTime(), MaxStep);
+            float step = Math.Min(Raylib.GetFrameTime(), world.ActiveScene.IsHeld ? HeldMaxStep : MaxStep);
             if (tape != null) step = tape.Step(world, step);
             long t0 = FrameStats.Now;
             world.Update(step);
