@@ -26,8 +26,11 @@ public sealed class HeadlessHost(LaunchOptions options, FrameTape? tape = null)
         {
             world = GameStart.CreateWorld(options, new NullAudio());
             session = GameStart.Start(world, options, tape);
-            for (int i = 0; i < frames && !end.QuitAsked; i++)
+            var probe = AllocationProbeSwitch.FromEnvironment();
+            int i = 0;
+            for (; i < frames && !end.QuitAsked; i++)
             {
+                probe?.BeforeFrame(world, i);
                 if (options.Paced) pacer.WaitForNextFrame();
                 stats.BeginFrame();
                 float step = tape?.Step(world, Step) ?? Step;
@@ -39,6 +42,7 @@ public sealed class HeadlessHost(LaunchOptions options, FrameTape? tape = null)
                 end.AfterFrame(i + 1);
                 if (tape != null && !tape.AfterFrame(world, i + 1)) break;
             }
+            probe?.Print(world, i);
         }
         catch (FatalGameException e)
         {

@@ -100,11 +100,10 @@ public sealed class WindowHost(LaunchOptions options, FrameTape? tape = null)
         string? screenshot = options.ScreenshotPath;
         int frame = 0;
         using var end = new ProcessEnd(options);
-        // ROCKVANE_ALLOC_PROBE=1: after warm-up, charge every frame's allocation to who made it and print the top at exit.
-        var probe = Environment.GetEnvironmentVariable("ROCKVANE_ALLOC_PROBE") == "1" ? new AllocationProbe() : null;
+        var probe = AllocationProbeSwitch.FromEnvironment();
         while (frame < limit && !Raylib.WindowShouldClose() && !end.QuitAsked)
         {
-            if (probe != null && frame == 600) world.Allocations = probe;
+            probe?.BeforeFrame(world, frame);
             if (UpdatePause(world))
             {
                 _wasAway = true;
@@ -157,13 +156,7 @@ public sealed class WindowHost(LaunchOptions options, FrameTape? tape = null)
             if (tape != null && !tape.AfterFrame(world, frame)) break;
         }
 
-        if (probe != null)
-        {
-            world.Allocations = null;
-            Console.Error.WriteLine($"rockvane: allocation by who made it, frames 600..{frame}:");
-            foreach (var (what, bytes, calls) in probe.Top(20))
-                Console.Error.WriteLine($"  {bytes / (double)Math.Max(1, frame - 600),8:F1} B/frame {calls,6} calls  {what}");
-        }
+        probe?.Print(world, frame);
 
         // Closed by the player: the last frame is gone with the swap, so draw it once more to save it.
         if (screenshot != null && frame < limit)

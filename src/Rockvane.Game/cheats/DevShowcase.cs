@@ -11,7 +11,7 @@ namespace Rockvane.Game;
 /// </summary>
 public sealed class DevShowcase
 {
-    private enum Kind { Tap, TapTwice, TapSpot, Hold, Key, Wait, Freeze, HoldUntilBonusWon }
+    private enum Kind { Tap, TapTwice, TapSpot, Hold, Key, Wait, Freeze, HoldUntilBonusWon, DigAndSell }
     private readonly record struct Step(Kind Kind, string Name = "", float Seconds = 0f, Key Key = Key.None);
 
     private static readonly Step[] OpenMenu = [new(Kind.Wait, Seconds: 4f), new(Kind.TapSpot, CheatMenu.OpenerName)];
@@ -30,6 +30,8 @@ public sealed class DevShowcase
         ["win"] = [new(Kind.Wait, Seconds: 4f), new(Kind.Hold, Seconds: 3f), new(Kind.Key, Key: Key.S)],
         // The city halfway built: the scene stands still there for the picture.
         ["win-view"] = [new(Kind.Wait, Seconds: 4f), new(Kind.Hold, Seconds: 3f), new(Kind.Key, Key: Key.S), new(Kind.Wait, Seconds: 2.4f), new(Kind.Freeze)],
+        // Steady play for measuring: drive and drill, send the train off whenever the bed has ore.
+        ["dig"] = [new(Kind.Wait, Seconds: 4f), new(Kind.DigAndSell)],
         ["bonus"] = [.. OpenMenu, new(Kind.Tap, "CheatLevels"), new(Kind.Tap, CheatMenu.ClassicBonusButtonPrefix + "1"), new(Kind.Wait, Seconds: 5f), new(Kind.Hold, Seconds: 12f)],
         // The finish block just burst.
         ["bonus-finish"] = [.. OpenMenu, new(Kind.Tap, "CheatLevels"), new(Kind.Tap, CheatMenu.ClassicBonusButtonPrefix + "1"), new(Kind.Wait, Seconds: 5f), new(Kind.Hold, Seconds: 4f), new(Kind.Key, Key: Key.S), new(Kind.HoldUntilBonusWon), new(Kind.Wait, Seconds: 0.12f), new(Kind.Freeze)],
@@ -81,6 +83,13 @@ public sealed class DevShowcase
                     input.SetPointer(new Vector2(size.X * 0.5f, size.Y * 0.55f), held: false);
                     Next();
                 }
+                break;
+            case Kind.DigAndSell:
+                // Every second: four frames on the sell button when it shows, else the field held.
+                int beat = _frame % 60;
+                var sell = beat < 5 ? Find("SellButton") : null;
+                if (sell != null) input.SetPointer(sell.ScreenRect.Center, held: beat < 4);
+                else input.SetPointer(new Vector2(size.X * 0.5f, size.Y * 0.55f), held: true);
                 break;
             case Kind.Freeze:
                 _world.Time.TimeScale = 0f;
