@@ -31,14 +31,19 @@ public sealed class WindowHost(LaunchOptions options, FrameTape? tape = null)
     {
         var stats = new FrameStats(options.Frames) { Paced = true }; // 60 fps target
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Opening the window is ~100 ms of native work; the glyphs, the sound and the game's boot
-        // (none of which needs the window) are made on workers meanwhile.
-        var ui = new UiRenderer();
-        ui.Font.StartRasterising();
+        // Opening the window is ~150 ms of native work; finding the font and rasterising its glyphs,
+        // the sound and the game's boot (none of which needs the window) are made on workers meanwhile.
+        var fonts = Task.Run(() =>
+        {
+            var made = new UiRenderer();
+            made.Font.StartRasterising();
+            return made;
+        });
         var boot = Task.Run(Boot);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Rockvane");
         DisplayCheck.Release();
+        var ui = fonts.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("rockvane: the window could not be opened");
