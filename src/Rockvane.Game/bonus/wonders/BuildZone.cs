@@ -45,47 +45,59 @@ public sealed class BuildZone : Component
     public void StartSell()
     {
         if (sell || Collector == null || meshController == null) return;
-        StartRoutine(SellDirect());
+        if (!TryRerun(_run)) _run = StartRoutine(SellDirect());
     }
 
+    // The waits of a run, made again only when the run's length changes.
+    private WaitSeconds? _settle;
+    private float _settleFor = -1f;
+    private readonly WaitSeconds _beforeReturn = new(0.1f);
+    private RoutineHandle? _run;
+
+    /// <summary>The build runs, one a pass: a run parks at its end and the next press runs it again.</summary>
     public IEnumerator SellDirect()
     {
-        sell = true;
-        var collector = Collector!;
-        var mesh = meshController!;
-        localCount = Math.Max(localCount, mesh.Count);
-        collector.ChangeCollectorState(CollectorState.Sell);
-        int k = collector.CurrentChunksCount;
-        float d = k > 0 ? sellTime / k : 0f;
-        _landed = 0;
-        for (int b = 0; b < k; b++)
+        while (true)
         {
-            if (localCount >= mesh.MaxCount) break;
-            var chunk = collector.GetChunk();
-            if (chunk == null) break;
-            if (chunk.IsGoldChunk) continue;
-            var target = mesh.Blocks[localCount];
-            chunk.Node.SetParent(nullParent, worldPositionStays: true);
-            chunk.Node.LocalScale = Vector3.One;
-            chunk.Node.LocalRotation = Quaternion.Identity;
-            chunk.JumpTo(target.ToVector3(), JumpHeight, d * b + 0.2f, null, _onLanded!);
-            _built.Add(chunk);
-            localCount++;
+            sell = true;
+            var collector = Collector!;
+            var mesh = meshController!;
+            localCount = Math.Max(localCount, mesh.Count);
+            collector.ChangeCollectorState(CollectorState.Sell);
+            int k = collector.CurrentChunksCount;
+            float d = k > 0 ? sellTime / k : 0f;
+            _landed = 0;
+            for (int b = 0; b < k; b++)
+            {
+                if (localCount >= mesh.MaxCount) break;
+                var chunk = collector.GetChunk();
+                if (chunk == null) break;
+                if (chunk.IsGoldChunk) continue;
+                var target = mesh.Blocks[localCount];
+                chunk.Node.SetParent(nullParent, worldPositionStays: true);
+                chunk.Node.LocalScale = Vector3.One;
+                chunk.Node.LocalRotation = Quaternion.Identity;
+                chunk.JumpTo(target.ToVector3(), JumpHeight, d * b + 0.2f, null, _onLanded!);
+                _built.Add(chunk);
+                localCount++;
+            }
+            collector.ChangeCollectorState(CollectorState.Active);
+            if (_settle == null || _settleFor != sellTime) (_settle, _settleFor) = (new WaitSeconds(sellTime + 0.7f), sellTime);
+            yield return _settle;
+            // Every chunk sent has landed by now (the longest jump is sellTime + 0.2 s).
+            mesh.AddVoxels(_built.Count);
+            localCount = mesh.Count;
+            yield return _beforeReturn;
+            foreach (var chunk in _built)
+            {
+                chunk.Node.SetParent(null, worldPositionStays: true);
+                if (Pool != null && ChunkTemplate != null) Pool.ReturnToPool(ChunkTemplate, chunk);
+                else chunk.Node.Destroy();
+            }
+            _built.Clear();
+            sell = false;
+            yield return Wait.Park;
         }
-        collector.ChangeCollectorState(CollectorState.Active);
-        yield return new WaitSeconds(sellTime + 0.7f);
-        // Every chunk sent has landed by now (the longest jump is sellTime + 0.2 s).
-        mesh.AddVoxels(_built.Count);
-        localCount = mesh.Count;
-        yield return new WaitSeconds(0.1f);
-        foreach (var chunk in _built)
-        {
-            chunk.Node.SetParent(null, worldPositionStays: true);
-            if (Pool != null && ChunkTemplate != null) Pool.ReturnToPool(ChunkTemplate, chunk);
-            else chunk.Node.Destroy();
-        }
-        _built.Clear();
-        sell = false;
     }
 
     private void Landed(Chunk chunk)
