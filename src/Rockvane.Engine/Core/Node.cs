@@ -34,6 +34,9 @@ public sealed partial class Node
     public IReadOnlyList<Node> Children => _children;
     public int ChildCount => _children.Count;
     public Node GetChild(int index) => _children[index];
+
+    /// <summary>Room for <paramref name="count"/> children, so a node that collects many grows no list in play.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>The scene this node lives in, through its root; null for a template.</summary>

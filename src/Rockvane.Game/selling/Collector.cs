@@ -60,6 +60,7 @@ public sealed partial class Collector : Singleton<Collector>, IChunkCollector, I
     private ChunksPool? _chunksPool;
     private ICapacitySource? _subscribed;
     private Node? _ownBed;
+    private int _room;
 
     /// <summary>Chunks lying in the bin (hops in flight not counted).</summary>
     public int CurrentChunksCount => _chunks.Count;
@@ -112,6 +113,7 @@ public sealed partial class Collector : Singleton<Collector>, IChunkCollector, I
         for (int i = 0; i < collectingChunks.Count; i++) collectingChunks[i].Node.SetParent(holder, worldPositionStays: false);
         var old = chunksHolder;
         chunksHolder = holder;
+        holder.ReserveChildren(_room);
         overloadCube = cube;
         cube?.SetActive(false);
         if (old != null && old == _ownBed)
@@ -155,6 +157,18 @@ public sealed partial class Collector : Singleton<Collector>, IChunkCollector, I
         node.LocalRotation = RandomRotation();
         chunk.JumpTo(GetLocalPosition(slot), HopHeight, collectTime, chunksHolder, _onChunkLanded ??= OnChunkLanded);
         return true;
+    }
+
+    /// <summary>
+    /// Room for <paramref name="chunks"/> in the bin and in flight: a player who never sells can load
+    /// every chunk of the level, and the lists would grow mid-level.
+    /// </summary>
+    public void MakeRoom(int chunks)
+    {
+        _room = chunks;
+        _chunks.EnsureCapacity(chunks);
+        collectingChunks.EnsureCapacity(chunks);
+        chunksHolder?.ReserveChildren(chunks);
     }
 
     /// <summary>Refreshes the display, then pops the top chunk; null when the bin is empty.</summary>

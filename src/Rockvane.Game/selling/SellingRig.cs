@@ -41,6 +41,7 @@ public static class SellingRig
         // The level stands the zone where the save says and moves it as the run goes on.
         level.SellZone = parts.Zone;
         parts.Zone.Collector = collector;
+        collector.MakeRoom(level.ChunksInAll);
         parts.Carts.playerController = truck;
         parts.Carts.Collector = collector;
         parts.Carts.RunSnapshot = level;

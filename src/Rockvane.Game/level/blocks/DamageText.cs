@@ -32,6 +32,9 @@ public sealed class DamageText : Component
     private const int NumberCacheSize = 2048;
     private static readonly string[] Numbers = BuildNumbers();
 
+    /// <summary>Makes the cached number strings now (the pool's build), not on the level's first hit.</summary>
+    public static void PrepareNumbers() => _ = Numbers.Length;
+
     private static string[] BuildNumbers()
     {
         var numbers = new string[NumberCacheSize];

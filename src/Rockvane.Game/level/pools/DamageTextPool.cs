@@ -15,6 +15,7 @@ public sealed class DamageTextPool : Component
     public void InitializePool()
     {
         DamageTextTemplate ??= DefaultTemplate();
+        DamageText.PrepareNumbers();
         for (int i = 0; i < Size; i++) _poolDictionaryDamageText.Enqueue(Create());
     }
 

@@ -30,6 +30,9 @@ public sealed partial class Level : Component
     private Spline? _spline;
 
     public int AmountOfGold;
+
+    /// <summary>Most chunks the level's blocks can free (ore and gold), counted at the build.</summary>
+    public int ChunksInAll;
     public IReadOnlyList<LayerScheme> layerSchemes = [];
     public IReadOnlyList<HardnessStep> hardnessList = [];
     public int baseBlockHp;

@@ -73,6 +73,7 @@ public sealed partial class LevelManager
         {
             if (!level.blocks.TryGetValue(level.splineIds[i], out var b)) continue;
             if (b.id.Y >= 0 && b.id.Y < layerBlocks.Length) layerBlocks[b.id.Y]++;
+            level.ChunksInAll += b.maxChunks + b.goldChunksAmount;
             // Only blocks past the first few fill themselves from the pool.
             if (b._chunkTemplate is { } t && b.numberBlock > 2)
                 chunkNeed[t] = chunkNeed.GetValueOrDefault(t) + Math.Max(0, b.maxChunks - b.visualChunks);
