@@ -132,6 +132,7 @@ public class MemoryPreferenceStore : IPreferenceStore
 /// <summary>A stored string value as characters in a reused buffer.</summary>
 public sealed class TextValue
 {
+    private const int MinRoom = 32;
     private char[] _chars = [];
     private int _length;
     private string? _string;
@@ -140,7 +141,8 @@ public sealed class TextValue
 
     public void Set(ReadOnlySpan<char> value)
     {
-        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
+        // Room for a few more digits from the start: a count that gains one does not regrow the buffer.
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(Math.Max(value.Length, MinRoom), _chars.Length * 2)];
         value.CopyTo(_chars);
         _length = value.Length;
         _string = null;

@@ -92,4 +92,36 @@ public sealed class SteadyPlayAllocationTests : DataTestBase
         Assert.EndsWith("\"kind\":\"design\",\"name\":\"steady\",\"value\":2}", File.ReadAllLines(path)[^1]);
         Assert.Equal(0L, bytes);
     }
+
+    [Fact]
+    public void A_bed_never_emptied_takes_every_chunk_of_the_level_without_growing_a_list()
+    {
+        var game = new GameSceneFixture(LessonsDone);
+        game.Run(1f);
+        var collector = game.World.FindObjectOfType<Collector>()!;
+        var pool = game.World.FindObjectOfType<PoolObjects>()!.ChunksPool;
+        var template = game.Level.blocks.Values.First(b => b._chunkTemplate != null)._chunkTemplate!;
+        Assert.True(game.Level.ChunksInAll >= 600, $"level 8 frees {game.Level.ChunksInAll} chunks");
+        // Chunks hop in by the hundred, as they do for a player who digs on and never sells; each
+        // round passes a size where an unsized list would double. The chunks are taken out first.
+        var chunks = new Queue<Chunk>();
+        for (int i = 0; i < 600; i++) chunks.Enqueue(pool.GetObject(template, collector.Node.Position));
+        void Load(int n)
+        {
+            for (int i = 0; i < n; i++) collector.CollectChunk(chunks.Dequeue());
+            game.Run(1f);
+        }
+        // The first overloaded bed (its cube, the alarm, the gauge's pulse) and the train's button come first.
+        Load(40);
+        game.Run(3f);
+        LogLines.Lines.Capacity = LogLines.Lines.Count + 4096;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 3; round++) Load(180);
+        long loading = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(collector.CurrentChunksCount, 570, 580);
+        Assert.Equal(0L, loading);
+    }
 }
