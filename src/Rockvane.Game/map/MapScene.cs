@@ -13,7 +13,7 @@ public static class MapScene
     public const float TileSize = 6f;
     public const float TileSpacing = 11f;
     public const float CameraHeight = 30f;
-    public const float CameraOffsetZ = -10f;
+    public const float CameraOffsetZ = -13f;
     private static readonly string[] AutoplayButtons = ["PlayButton", "LoopButton"];
 
     /// <summary>How far the road swings left and right of the map's middle.</summary>
