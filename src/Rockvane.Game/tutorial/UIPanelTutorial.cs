@@ -144,10 +144,16 @@ public sealed partial class UIPanelTutorial : Component
         _fade?.Kill();
         fadeScreen.Active = true;
         fadeScreen.RaycastTarget = blocking;
+        // A lesson that waits for one control holds the ad pacing: no ad panel opens under its dark layer.
+        if (blocking) Ads.Hold(this);
+        else Ads.Release(this);
         fadeScreen.Alpha = 0f;
         var screen = fadeScreen;
         _fade = World.Tweens.To(screen, () => screen.Alpha, v => screen.Alpha = v, FadeAlpha, FadeTime).SetEase(Ease.Linear);
     }
+
+    // A scene left mid-lesson (back to the map) leaves no hold behind.
+    protected override void OnDestroy() => Ads.Release(this);
 
     /// <summary>The dark layer goes at once.</summary>
     public void FadeOut()
@@ -157,6 +163,7 @@ public sealed partial class UIPanelTutorial : Component
         _fade = null;
         fadeScreen.Alpha = 0f;
         fadeScreen.Active = false;
+        Ads.Release(this);
     }
 
     /// <summary>The hand slides from below <paramref name="target"/> up to its centre in 1.5 s, waits 1 s, and again.</summary>

@@ -193,4 +193,28 @@ public sealed class AdPacingSceneTests
         again.Run(1);
         Assert.False(again.Session.AdsStack!.Network.Consent!.IsShown);
     }
+
+    [Fact]
+    public void The_first_launch_panel_waits_while_a_lesson_holds_its_dark_layer_and_opens_after_it()
+    {
+        var game = Settled(new GameSceneFixture(ads: Instant));
+        var ui = Hud(game);
+        var player = new ScenePlayer(game.World);
+        var lessons = game.World.FindObjectOfType<UIPanelTutorial>()!;
+        // Drive until the full bed starts the buy-cart lesson, with its dark layer over the field.
+        for (int s = 0; s < 120 && lessons.Running != Data.TutorialType.buyCart; s++) player.Hold(0.5f);
+        Assert.Equal(Data.TutorialType.buyCart, lessons.Running);
+        Assert.False(ui.adsInRockvane!.IsShown);
+
+        // The first-launch panel falls due during the lesson: it waits.
+        Game.Ads._currentFirstLaunchTimer = Game.Ads._firstLaunchInterval - 0.5f;
+        player.Seconds(3f);
+        Assert.False(ui.adsInRockvane.IsShown);
+        player.Tap("UpgradeAddCart");
+        for (int f = 0; f < 600 && !player.CanTap("SellButton"); f++) game.World.Step(Frame);
+        player.Tap("SellButton");
+        Assert.NotNull(SecondsUntil(game, () => ui.adsInRockvane.IsShown, 3f));
+        Assert.NotEqual(Data.TutorialType.sell, lessons.Running);
+        game.World.Quit();
+    }
 }
