@@ -29,10 +29,10 @@ public sealed class QuestNotification
         card.Style(color, 6, UiStyle.Ink, bevel: 8);
         card.Place(new Vector2(0.5f, 0), Vector2.Zero, UIPanelQuestNotes.CardSize, new Vector2(0.5f, 0));
         _description = card.Add(UiStyle.Text("description", "", 44, HorizontalAlign.Left));
-        _description.Place(new Vector2(0, 0), new Vector2(24, 6), new Vector2(590, 56));
+        _description.Place(new Vector2(0, 0), new Vector2(24, 6), new Vector2(UIPanelQuestNotes.CardSize.X - 48, 56));
         _description.AutoSize = true;
         var track = card.Add(new Image("progress", Sprites.Pill).Style(UiStyle.Ink with { A = 0.55f }, 4, UiStyle.Ink));
-        track.Place(new Vector2(0, 1), new Vector2(24, -10), new Vector2(590, 48), new Vector2(0, 1));
+        track.Place(new Vector2(0, 1), new Vector2(24, -10), new Vector2(UIPanelQuestNotes.CardSize.X - 48, 48), new Vector2(0, 1));
         _fill = track.Add(new Image("fill", Sprites.Pill).Style(Color.Hex("#7CEB4B"), gloss: true));
         _fill.Stretch(4, 4, 4, 4);
         _fill.FillMethod = FillMethod.Horizontal;
@@ -52,7 +52,7 @@ public sealed class QuestNotification
 
     public void PlaceAt(float y)
     {
-        card.AnchoredPosition = new Vector2(0, y);
+        card.AnchoredPosition = new Vector2(UIPanelQuestNotes.CardX, y);
         _toY = y;
         _moveElapsed = float.MaxValue;
     }
@@ -70,6 +70,6 @@ public sealed class QuestNotification
         if (!Moving) return;
         _moveElapsed += dt;
         float t = Math.Min(1f, _moveElapsed / UIPanelQuestNotes.SlideTime);
-        card.AnchoredPosition = new Vector2(0, _fromY + (_toY - _fromY) * t);
+        card.AnchoredPosition = new Vector2(UIPanelQuestNotes.CardX, _fromY + (_toY - _fromY) * t);
     }
 }

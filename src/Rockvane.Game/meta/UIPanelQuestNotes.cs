@@ -19,7 +19,9 @@ public sealed class UIPanelQuestNotes : Component
     public const float BumpTime = 0.75f;
     public const float BumpScale = 1.1f;
     public const float TemplateY = 400f;
-    public static readonly Vector2 CardSize = new(640, 120);
+    // Between the HUD's left buttons (the star, the daily gifts, the bed) and the settings gear on the right.
+    public static readonly Vector2 CardSize = new(600, 120);
+    public const float CardX = 60f;
 
     public Widget? parent;
     public UIDailyQuestPanel? questPanel;

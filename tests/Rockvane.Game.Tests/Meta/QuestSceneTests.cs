@@ -164,4 +164,31 @@ public sealed class QuestSceneTests : DataTestBase
         Assert.Equal(days + 1, Data.DaysPlayed);
         Assert.Equal(clock.Now.Date, DayTracker.ParseLastTime(Data.LastTimePlayed).Date);
     }
+
+    [Fact]
+    public void The_column_of_finished_quests_covers_none_of_the_HUDs_buttons()
+    {
+        var game = SameDay(q =>
+        {
+            for (int slot = 0; slot < 3; slot++) Put(q, slot, QuestTask.DestroyBlocks);
+        });
+        // With the lessons done the left column shows the star, the daily gifts and the bed, the gear the right.
+        game.Run(2f);
+        var quests = game.Session.Quests;
+        quests.AddQuestProgress(QuestTask.DestroyBlocks, 10_000);
+        game.Run(1f);
+
+        var notes = game.World.FindObjectOfType<UIPanelQuestNotes>()!;
+        Assert.Equal(3, notes.completedCards.Count);
+        var buttons = new List<Engine.UI.Button>();
+        game.World.UI.CollectWidgets(buttons);
+        var shown = buttons.Where(b => b.ActiveInHierarchy && b.Canvas == notes.completedCards[0].card.Canvas
+            && !notes.completedCards.Any(c => c.card == b) && b.ScreenRect.Width > 0).ToList();
+        Assert.Contains(shown, b => b.Name == "SettingsButton");
+        foreach (var card in notes.completedCards)
+            foreach (var b in shown)
+                Assert.False(Overlap(card.card.ScreenRect, b.ScreenRect), $"quest card {card.questId} covers {b.Name}");
+    }
+
+    private static bool Overlap(Engine.UI.UIRect a, Engine.UI.UIRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 }
