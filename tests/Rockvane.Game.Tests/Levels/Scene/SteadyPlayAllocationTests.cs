@@ -75,6 +75,36 @@ public sealed class SteadyPlayAllocationTests : DataTestBase
     }
 
     [Fact]
+    public void The_trucks_trails_come_on_and_their_dust_after_them_without_allocating()
+    {
+        var game = new GameSceneFixture(LessonsDone);
+        LogLines.Lines.Capacity = LogLines.Lines.Count + 4096;
+        var models = game.World.FindObjectOfType<TruckModelManager>()!;
+        while (models.currentTruckModel is not { HasStarted: true } || game.World.Scenes.Active.IsHeld) game.World.Step(1 / 60f);
+        var holder = models.currentTruckModel.TrailsHolder!;
+        var dust = new List<TrailDust>();
+        // Only the frames where trails or their dust come on are counted: the level's other first times are not this.
+        int Lit() { dust.Clear(); holder.GetComponentsInChildren(dust); return holder.Children.Count(c => c.ActiveSelf) * 1000 + dust.Count; }
+        int lit = Lit(), changes = 0;
+        long bytes = 0;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        for (int frame = 0; frame < 180; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.World.Step(1 / 60f);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            int now = Lit();
+            if (now == lit) continue;
+            (lit, changes, bytes) = (now, changes + 1, bytes + made);
+        }
+
+        Assert.Equal(2, changes);
+        Assert.NotEmpty(dust);
+        Assert.Equal(0L, bytes);
+    }
+
+    [Fact]
     public void An_analytics_line_and_its_flush_to_the_file_allocate_nothing()
     {
         var game = new GameSceneFixture(LessonsDone, autoplay: true);
