@@ -82,6 +82,8 @@ public sealed partial class UIBoost : Component
         IsLeaving = false;
         IsActive = false;
         if (BoostIcon != null) BoostIcon.Sprite = boost.Sprite;
+        MakeReminders();
+        PauseReminders();
         if (Button != null)
         {
             Button.Color = BoostLooks.ColorOf(boost.BoostType);
@@ -110,6 +112,7 @@ public sealed partial class UIBoost : Component
         IsTimeUp = false;
         TimerPulses = 0;
         _shownSeconds = -1;
+        PauseReminders();
         if (Button != null) BoostTweens.Bump(World, Button, 1.25f, 0.2f, 0.2f);
         yield return Wait.Seconds(OfferStartDelay);
         Notify(OnTimerStarted);
@@ -169,6 +172,7 @@ public sealed partial class UIBoost : Component
     public void BumpBoost()
     {
         AudioManager.Instance?.PlayBoosterClip();
+        PauseReminders();
         if (Button != null) BoostTweens.Bump(World, Button, 1.2f, 0.15f, 0.08f);
     }
 
@@ -201,18 +205,51 @@ public sealed partial class UIBoost : Component
     {
         if (Button == null || IsLeaving) return;
         World.Tweens.KillTarget(Button);
+        PauseReminders();
         if (IsActive)
         {
             if (CurrentTime <= 20f) return;
-            World.Tweens.Sequence().SetTarget(Button)
-                .Append(BoostTweens.Pulse(World, Button, 1.1f, 0.5f, 4))
-                .Append(BoostTweens.ScaleTo(World, Button, 1f, 0.5f));
+            Replay(ref _remindPulse, pulse: true);
             return;
         }
-        World.Tweens.Sequence().SetTarget(Button)
-            .Append(BoostTweens.RotateTo(World, Button, 25f, 0.2f))
-            .Append(BoostTweens.RotateTo(World, Button, -25f, 0.2f))
-            .Append(BoostTweens.RotateTo(World, Button, 0f, 0.2f));
+        Replay(ref _wiggle, pulse: false);
+    }
+
+    // The reminders are made, paused, when the entry is set up and replayed in play. Their tweens name
+    // the entry, not the button, so they outlive a kill of the button's motion and are paused alongside it.
+    private Sequence? _wiggle, _remindPulse;
+
+    private void PauseReminders()
+    {
+        _wiggle?.Pause();
+        _remindPulse?.Pause();
+    }
+
+    private void MakeReminders()
+    {
+        if (Button == null || NodeOrNull?.World == null) return;
+        if (_wiggle is not { IsActive: true }) _wiggle = Reminder(pulse: false);
+        if (_remindPulse is not { IsActive: true }) _remindPulse = Reminder(pulse: true);
+    }
+
+    private void Replay(ref Sequence? reminder, bool pulse)
+    {
+        if (reminder is not { IsActive: true }) reminder = Reminder(pulse);
+        reminder.Restart();
+    }
+
+    private Sequence Reminder(bool pulse)
+    {
+        var b = Button!;
+        var tweens = World.Tweens;
+        var seq = tweens.Sequence().SetTarget(this).SetAutoKill(false);
+        seq.Pause();
+        if (pulse)
+            return seq.Append(tweens.To(this, () => b.LocalScale, v => b.LocalScale = v, new Vector2(1.1f), 0.5f).SetLoops(8, LoopType.Yoyo))
+                .Append(tweens.To(this, () => b.LocalScale, v => b.LocalScale = v, Vector2.One, 0.5f));
+        return seq.Append(tweens.To(this, () => b.Rotation, v => b.Rotation = v, 25f, 0.2f))
+            .Append(tweens.To(this, () => b.Rotation, v => b.Rotation = v, -25f, 0.2f))
+            .Append(tweens.To(this, () => b.Rotation, v => b.Rotation = v, 0f, 0.2f));
     }
 
     public void ShowGoldPanel()

@@ -90,13 +90,16 @@ public sealed partial class UIBoostPanel : Component, IEndlessBoostPanel
     public void Show() => Panel?.SetActive(true);
     public void Hide() => Panel?.SetActive(false);
 
+    // Made once: a wait is reusable, and a new one every round would allocate in play.
+    private readonly WaitSeconds _firstReminder = new(FirstReminder), _everyReminder = new(ReminderEvery);
+
     private IEnumerator Remind()
     {
-        yield return Wait.Seconds(FirstReminder);
+        yield return _firstReminder;
         while (true)
         {
             RandomRemindAnimation();
-            yield return Wait.Seconds(ReminderEvery);
+            yield return _everyReminder;
         }
     }
 

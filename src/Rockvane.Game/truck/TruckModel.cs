@@ -172,22 +172,29 @@ public sealed class TruckModel : Component
         if (_trailRoutine != null) StopRoutine(_trailRoutine);
         _trailRoutine = null;
         if (wheelSet == null || !IsActiveAndEnabled) return;
-        _trailRoutine = StartRoutine(SpawnTrails(wheelSet));
+        // A set's trails are made now, switched off, so the second later only switches them on.
+        if (!_trailSets.TryGetValue(wheelSet, out var laid) || !laid.TrueForAll(static t => !t.IsDestroyed))
+        {
+            laid = [];
+            _trailSets[wheelSet] = laid;
+            foreach (var child in wheelSet.Children) LayTrail(child, laid);
+            // Their dust is woken once too, so the lists it joins have room when it comes on in play.
+            foreach (var trail in laid)
+            {
+                if (trail.GetComponent<WheelTrail>() is { } parts)
+                    foreach (var part in parts.Trails) { part.SetActive(true); part.SetActive(false); }
+                trail.SetActive(false);
+            }
+        }
+        _trailRoutine = StartRoutine(SpawnTrails(wheelSet, laid));
     }
 
-    private IEnumerator SpawnTrails(Node wheelSet)
+    private IEnumerator SpawnTrails(Node wheelSet, List<Node> laid)
     {
         yield return Wait.Seconds(TrailDelay);
         _trailRoutine = null;
         if (TrailsHolder == null || wheelSet.IsDestroyed) yield break;
-        if (_trailSets.TryGetValue(wheelSet, out var laid) && laid.TrueForAll(static t => !t.IsDestroyed))
-        {
-            foreach (var trail in laid) trail.SetActive(true);
-            yield break;
-        }
-        laid = [];
-        _trailSets[wheelSet] = laid;
-        foreach (var child in wheelSet.Children) LayTrail(child, laid);
+        foreach (var trail in laid) trail.SetActive(true);
     }
 
     // A track gets the track trail although it is a drive element too; a node that is neither is searched below.

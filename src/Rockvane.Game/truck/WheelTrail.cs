@@ -1,4 +1,3 @@
-using System.Collections;
 using Rockvane.Engine;
 
 namespace Rockvane.Game;
@@ -10,11 +9,15 @@ public sealed class WheelTrail : Component
 
     public List<Node> Trails = [];
 
-    protected override void Start() => StartRoutine(SwitchOn());
+    // A countdown rather than a routine: a trail switched on in play starts nothing that allocates.
+    private double _at = -1;
 
-    private IEnumerator SwitchOn()
+    protected override void Start() => _at = Time.Time + Delay;
+
+    protected override void Update()
     {
-        yield return Wait.Seconds(Delay);
+        if (_at < 0 || Time.Time < _at - 1e-9) return;
+        _at = -1;
         foreach (var trail in Trails) trail.SetActive(true);
     }
 

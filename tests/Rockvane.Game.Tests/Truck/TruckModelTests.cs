@@ -55,10 +55,10 @@ public sealed class TruckModelTests : DataTestBase
         var (world, _, model) = Driven(Look(drive: drive));
         var holder = model.TrailsHolder!;
         Run(world, 0.9f);
-        Assert.Equal(0, holder.ChildCount);
+        Assert.Equal(0, holder.Children.Count(t => t.ActiveSelf));
 
         Run(world, 0.2f);
-        Assert.Equal(parts, holder.ChildCount);
+        Assert.Equal(parts, holder.Children.Count(t => t.ActiveSelf));
         Assert.All(holder.Children, t => Assert.Equal(trail, t.Name));
         var firstPart = model.currentWheel!.GetChild(0).Position;
         var first = holder.GetChild(0).Position;
@@ -72,15 +72,15 @@ public sealed class TruckModelTests : DataTestBase
     }
 
     [Fact]
-    public void Changing_wheels_again_within_the_second_lays_one_set_of_trails_for_the_last_set()
+    public void Changing_wheels_again_within_the_second_shows_one_set_of_trails_for_the_last_set()
     {
         var (world, _, model) = Driven(Look(wheelSets: 2));
         Run(world, 0.5f);
         model.OnSpeedUpgrade(1);
         Run(world, 0.7f);
-        Assert.Equal(0, model.TrailsHolder!.ChildCount);
+        Assert.Equal(0, model.TrailsHolder!.Children.Count(t => t.ActiveSelf));
         Run(world, 0.4f);
-        Assert.Equal(4, model.TrailsHolder.ChildCount);
+        Assert.Equal(4, model.TrailsHolder.Children.Count(t => t.ActiveSelf));
     }
 
     [Fact]

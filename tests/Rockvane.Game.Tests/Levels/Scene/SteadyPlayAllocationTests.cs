@@ -74,6 +74,60 @@ public sealed class SteadyPlayAllocationTests : DataTestBase
         Assert.True(least == 0, $"{least} bytes: " + string.Join(", ", probe.Top(30).Select(r => $"{r.What} {r.Bytes} B in {r.Calls}")));
     }
 
+    // Steps frame by frame and adds up what only the frames in which <paramref name="state"/> changed allocated:
+    // the level's other first times in the same seconds are not what is measured.
+    private static (int Changes, long Bytes) FramesWhereChanged(World world, Func<int> state, int frames)
+    {
+        int last = state(), changes = 0;
+        long bytes = 0;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        for (int frame = 0; frame < frames; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(1 / 60f);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            int now = state();
+            if (now == last) continue;
+            (last, changes, bytes) = (now, changes + 1, bytes + made);
+        }
+        return (changes, bytes);
+    }
+
+    [Fact]
+    public void A_boost_reminder_after_the_first_allocates_nothing()
+    {
+        var game = new GameSceneFixture(LessonsDone, abSample: BoostManager.PermanentBoostersSample);
+        LogLines.Lines.Capacity = LogLines.Lines.Count + 4096;
+        var panel = game.World.FindObjectOfType<UIBoostPanel>()!;
+        var player = new ScenePlayer(game.World);
+        for (int s = 0; s < 90 && panel.Reminders == 0; s++) player.Hold(1f);
+        Assert.True(panel.Reminders == 1, $"{panel.Reminders} reminders, {panel.AvailableBoosts.Count} entries");
+        // Every entry's reminder is made when the panel is set up, so even an entry's first comes free.
+        var (changes, bytes) = FramesWhereChanged(game.World, () => panel.Reminders, 60 * 125);
+
+        Assert.Equal(2, changes);
+        Assert.Equal(0L, bytes);
+    }
+
+    [Fact]
+    public void The_trucks_trails_come_on_and_their_dust_after_them_without_allocating()
+    {
+        var game = new GameSceneFixture(LessonsDone);
+        LogLines.Lines.Capacity = LogLines.Lines.Count + 4096;
+        var models = game.World.FindObjectOfType<TruckModelManager>()!;
+        while (models.currentTruckModel is not { HasStarted: true } || game.World.Scenes.Active.IsHeld) game.World.Step(1 / 60f);
+        var holder = models.currentTruckModel.TrailsHolder!;
+        var dust = new List<TrailDust>();
+        // Only the frames where trails or their dust come on are counted: the level's other first times are not this.
+        int Lit() { dust.Clear(); holder.GetComponentsInChildren(dust); return holder.Children.Count(c => c.ActiveSelf) * 1000 + dust.Count; }
+        var (changes, bytes) = FramesWhereChanged(game.World, Lit, 180);
+
+        Assert.Equal(2, changes);
+        Assert.NotEmpty(dust);
+        Assert.Equal(0L, bytes);
+    }
+
     [Fact]
     public void An_analytics_line_and_its_flush_to_the_file_allocate_nothing()
     {
