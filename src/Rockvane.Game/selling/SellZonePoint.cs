@@ -17,6 +17,9 @@ public sealed class SellZonePoint : Component
     public const float FlagTime = 1f;
     public const float ShrinkTime = 1f;
 
+    /// <summary>Seconds a marker takes to shrink away when the next one takes over.</summary>
+    public const float LeaveTime = 0.4f;
+
     private static Mesh? _mesh;
     private static Mesh? _flagMesh;
     private static readonly Color Pad = Color.Hex("#37D66B");
@@ -64,6 +67,7 @@ public sealed class SellZonePoint : Component
         IsActive = false;
         if (Zone != null) Zone.LocalPosition = new Vector3(0, RaisedHeight, 0);
         Flag?.SetActive(false);
+        MakeTweens();
     }
 
     /// <summary>Shows the marker at rest, lit and flagged, with a little pop (the level's first marker).</summary>
@@ -78,6 +82,7 @@ public sealed class SellZonePoint : Component
         }
         Node.LocalScale = Vector3.Zero;
         Node.ScaleTo(Vector3.One, 0.35f).SetEase(Ease.OutBack);
+        MakeTweens();
     }
 
     /// <summary>After its block was dug: the lit look, the platform settles in 1 s, then the flag grows in 1 s.</summary>
@@ -90,7 +95,16 @@ public sealed class SellZonePoint : Component
             ShowFlag();
             return;
         }
-        Zone.MoveLocalYTo(RestHeight, SettleTime).OnComplete(ShowFlag);
+        MakeTweens();
+        _settle!.Restart();
+    }
+
+    /// <summary>Shrinks away in <see cref="LeaveTime"/> (cutting its pop short) and is removed when it has.</summary>
+    public void Leave()
+    {
+        World.Tweens.KillTarget(Node);
+        MakeTweens();
+        _leave!.Restart();
     }
 
     /// <summary>Shrinks away in 1 s and is removed when it has.</summary>
@@ -113,12 +127,45 @@ public sealed class SellZonePoint : Component
         if (Flag == null || Flag.IsDestroyed) return;
         Flag.SetActive(true);
         Flag.LocalScale = Vector3.Zero;
-        Flag.ScaleTo(Vector3.One, FlagTime);
+        MakeTweens();
+        _flag!.Restart();
+    }
+
+    // A marker settles, flags and leaves once each: the tweens are made, paused, while the level is
+    // built and only played in the dig. They name the marker, not its nodes, so the kill of the node's
+    // pop on a handover leaves them be; the marker's own destruction ends them. The flag's comes before
+    // the settle's, so started from the settle's end it begins on the next frame as a new tween would.
+    private Tween? _flag, _settle, _leave;
+
+    private void MakeTweens()
+    {
+        bool made = _leave is { IsActive: true } && (Flag == null || _flag is { IsActive: true }) && (Zone == null || _settle is { IsActive: true });
+        if (!made && NodeOrNull?.World is { } world) MakeTweens(world.Tweens);
+    }
+
+    // Apart from the check above: the closures' captures would be allocated on every call.
+    private void MakeTweens(TweenManager tweens)
+    {
+        var node = Node;
+        if (_flag is not { IsActive: true } && Flag is { } flag)
+            _flag = Paused(tweens.To(this, () => flag.LocalScale, v => flag.LocalScale = v, Vector3.One, FlagTime));
+        if (_settle is not { IsActive: true } && Zone is { } zone)
+            _settle = Paused(tweens.To(this, () => zone.LocalPosition.Y, v => zone.LocalPosition = zone.LocalPosition with { Y = v }, RestHeight, SettleTime)
+                .OnComplete(ShowFlag));
+        if (_leave is not { IsActive: true })
+            _leave = Paused(tweens.To(this, () => node.LocalScale, v => node.LocalScale = v, Vector3.Zero, LeaveTime).OnComplete(node.Destroy));
+    }
+
+    private static Tween Paused(Tween tween)
+    {
+        tween.SetAutoKill(false).Pause();
+        return tween;
     }
 
     protected override Component CloneFor(Node newNode, CloneMap map)
     {
         var copy = (SellZonePoint)base.CloneFor(newNode, map);
+        (copy._flag, copy._settle, copy._leave) = (null, null, null);
         if (Zone != null) copy.Zone = map.Remap(Zone);
         if (Flag != null) copy.Flag = map.Remap(Flag);
         if (MeshRendererZone != null) copy.MeshRendererZone = map.Remap(MeshRendererZone);

@@ -119,9 +119,7 @@ public sealed partial class Level
         var old = SellZonePoint;
         SellZonePoint = sellZonePoint;
         if (old == null || old.IsDestroyed || old == sellZonePoint) return;
-        var node = old.Node;
-        World.Tweens.KillTarget(node);
-        node.ScaleTo(Vector3.Zero, 0.4f).OnComplete(node.Destroy);
+        old.Leave();
     }
 
     /// <summary>

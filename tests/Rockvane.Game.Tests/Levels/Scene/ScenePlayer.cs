@@ -48,11 +48,17 @@ internal sealed class ScenePlayer
     /// <summary>Holds the pointer on the play field (drive and drill) for <paramref name="seconds"/>, then lets go.</summary>
     public void Hold(float seconds)
     {
-        _pointer = new Vector2(_world.Input.ScreenSize.X * 0.5f, _world.Input.ScreenSize.Y * 0.55f);
-        _held = true;
+        Press(true);
         Seconds(seconds);
-        _held = false;
+        Press(false);
         Frames(1);
+    }
+
+    /// <summary>Puts the pointer down on the play field, or lifts it, from the next frame on.</summary>
+    public void Press(bool down)
+    {
+        _pointer = new Vector2(_world.Input.ScreenSize.X * 0.5f, _world.Input.ScreenSize.Y * 0.55f);
+        _held = down;
     }
 
     /// <summary>The active, interactable button of that name, whether or not something covers it.</summary>

@@ -53,7 +53,8 @@ public sealed class SteadyPlayAllocationTests : DataTestBase
         game.World.Allocations = probe;
         int warmSells = sells;
         long least = long.MaxValue;
-        for (int stretch = 0; stretch < 3 && least > 0; stretch++)
+        // All three are played even when the first comes out clean: the layer below is reached in the last.
+        for (int stretch = 0; stretch < 3; stretch++)
         {
             probe.Clear();
             GC.Collect();
@@ -177,5 +178,47 @@ public sealed class SteadyPlayAllocationTests : DataTestBase
 
         Assert.InRange(collector.CurrentChunksCount, 570, 580);
         Assert.Equal(0L, loading);
+    }
+
+    [Fact]
+    public void A_sell_zone_marker_taking_over_growing_its_flag_and_the_old_one_leaving_allocate_nothing()
+    {
+        var game = new GameSceneFixture(LessonsDone);
+        LogLines.Lines.Capacity = LogLines.Lines.Count + 4096;
+        var level = game.Level;
+        var player = new ScenePlayer(game.World);
+        SellZonePoint? shown = level.SellZonePoint, leaving = null;
+        int handovers = 0;
+        // A handover, its flag coming up and the old marker gone are each a change.
+        int Marker()
+        {
+            if (level.SellZonePoint != shown) (leaving, shown, handovers) = (shown, level.SellZonePoint, handovers + 1);
+            return handovers * 4 + (shown?.Flag?.ActiveSelf == true ? 2 : 0) + (leaving?.IsDestroyed == true ? 1 : 0);
+        }
+        long bytes = 0;
+        int changes = 0, last = Marker(), warmed = -1;
+        for (int s = 0; s < 240 && (warmed < 0 || handovers < warmed + 3); s++)
+        {
+            player.Press(true);
+            for (int frame = 0; frame < 60; frame++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                game.World.Step(1 / 60f);
+                long made = GC.GetAllocatedBytesForCurrentThread() - before;
+                int now = Marker();
+                if (now == last) continue;
+                last = now;
+                // The first whole handover is the first time; measured from the next one on.
+                if (warmed < 0 && shown?.Flag?.ActiveSelf == true && leaving?.IsDestroyed == true) warmed = handovers;
+                else if (warmed > 0 && handovers > warmed) (changes, bytes) = (changes + 1, bytes + made);
+            }
+            player.Press(false);
+            player.Frames(1);
+            if (player.CanTap("SellButton")) player.Tap("SellButton");
+        }
+
+        Assert.True(warmed > 0, $"{handovers} handovers");
+        Assert.True(changes >= 6, $"{changes} changes in {handovers} handovers");
+        Assert.Equal(0L, bytes);
     }
 }
