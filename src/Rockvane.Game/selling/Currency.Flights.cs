@@ -32,8 +32,18 @@ public sealed partial class Currency
 
     private readonly List<Flight> _flights = [];
     private readonly Stack<Flight> _spareFlights = new();
-    private readonly Dictionary<CurrencyIcon, Image> _iconWidgets = new(ReferenceEqualityComparer.Instance);
     private int _inFlight;
+
+    /// <summary>How many icons can fly at once before a payment makes more flight records.</summary>
+    public const int ReservedFlights = 16;
+
+    // Records for as many flights as the pool's first icons, so bars paid one by one allocate none.
+    private void ReserveFlights()
+    {
+        _flights.EnsureCapacity(ReservedFlights);
+        _spareFlights.EnsureCapacity(ReservedFlights);
+        while (_spareFlights.Count < ReservedFlights) _spareFlights.Push(new Flight());
+    }
 
     /// <summary>Icons still flying.</summary>
     public int FlyingIcons => _flights.Count;
@@ -162,13 +172,15 @@ public sealed partial class Currency
         _inFlight = 0;
     }
 
-    private Image WidgetFor(CurrencyIcon icon)
+    // The pool makes each icon's widget with the icon; one from elsewhere gets it on its first flight.
+    private Image WidgetFor(CurrencyIcon icon) => icon.Widget ??= IconWidget(icon.Node.Name, currencyType);
+
+    /// <summary>The layer widget an icon of <paramref name="type"/> flies as.</summary>
+    public static Image IconWidget(string name, CurrencyType type)
     {
-        if (_iconWidgets.TryGetValue(icon, out var widget)) return widget;
-        widget = new Image(icon.Node.Name, currencyType == CurrencyType.Bar ? Sprites.Bar : Sprites.Coin);
+        var widget = new Image(name, type == CurrencyType.Bar ? Sprites.Bar : Sprites.Coin);
         // Anchored top-left, pivoted at its centre: the anchored position is the icon's centre in the layer's units.
         widget.Place(Vector2.Zero, Vector2.Zero, new Vector2(IconSize), new Vector2(0.5f));
-        _iconWidgets.Add(icon, widget);
         return widget;
     }
 

@@ -59,6 +59,7 @@ public sealed partial class Currency : Component
         else if (currencyType == CurrencyType.Bar) _bars = this;
         _currencyCount = Saved(currencyType);
         RefreshCounter();
+        ReserveFlights();
     }
 
     protected override void Start()

@@ -8,12 +8,22 @@ public sealed class CurrencyIcon : Component
     public CurrencyType Type;
     public PoolObjects? PoolObjects;
 
+    /// <summary>What the HUD flies for this icon; a copy makes its own.</summary>
+    public Engine.UI.Image? Widget;
+
     /// <summary>Back to the currency pool it came from.</summary>
     public void ReturnToPool()
     {
         var pools = PoolObjects ?? PoolObjects.Instance;
         if (pools != null) pools.CurrencyPool.ReturnToPool(this, Type);
         else Node.SetActive(false);
+    }
+
+    protected override Component CloneFor(Node newNode, CloneMap map)
+    {
+        var copy = (CurrencyIcon)base.CloneFor(newNode, map);
+        copy.Widget = null;
+        return copy;
     }
 }
 

@@ -58,6 +58,8 @@ public sealed class CurrencyPool : Component
         var icon = PoolCopies.Create(template, Node);
         icon.Type = type;
         icon.PoolObjects = PoolObjects;
+        // Made with the icon, so its first flight in play allocates nothing.
+        icon.Widget = Currency.IconWidget(icon.Node.Name, type);
         return icon;
     }
 

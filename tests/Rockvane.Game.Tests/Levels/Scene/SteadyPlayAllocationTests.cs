@@ -186,7 +186,6 @@ public sealed class SteadyPlayAllocationTests : DataTestBase
         var game = new GameSceneFixture(LessonsDone);
         LogLines.Lines.Capacity = LogLines.Lines.Count + 4096;
         var level = game.Level;
-        var player = new ScenePlayer(game.World);
         SellZonePoint? shown = level.SellZonePoint, leaving = null;
         int handovers = 0;
         // A handover, its flag coming up and the old marker gone are each a change.
@@ -195,9 +194,26 @@ public sealed class SteadyPlayAllocationTests : DataTestBase
             if (level.SellZonePoint != shown) (leaving, shown, handovers) = (shown, level.SellZonePoint, handovers + 1);
             return handovers * 4 + (shown?.Flag?.ActiveSelf == true ? 2 : 0) + (leaving?.IsDestroyed == true ? 1 : 0);
         }
+        int warmed = -1;
+        // The first whole handover is the first time; measured from the next one on.
+        var (changes, bytes) = DiggingFramesWhereChanged(game, Marker,
+            () => warmed < 0 && shown?.Flag?.ActiveSelf == true && leaving?.IsDestroyed == true ? warmed = handovers : warmed,
+            () => warmed > 0 && handovers >= warmed + 3);
+
+        Assert.True(warmed > 0, $"{handovers} handovers");
+        Assert.True(changes >= 6, $"{changes} changes in {handovers} handovers");
+        Assert.Equal(0L, bytes);
+    }
+
+    // Digs (pointer held, the train sent off each second) frame by frame, and adds up what the frames in
+    // which <paramref name="state"/> changed allocated once <paramref name="warm"/> has said the first time is over.
+    private static (int Changes, long Bytes) DiggingFramesWhereChanged(GameSceneFixture game, Func<int> state, Func<int> warm, Func<bool> done)
+    {
+        var player = new ScenePlayer(game.World);
         long bytes = 0;
-        int changes = 0, last = Marker(), warmed = -1;
-        for (int s = 0; s < 240 && (warmed < 0 || handovers < warmed + 3); s++)
+        int changes = 0, last = state();
+        bool warmed = false;
+        for (int s = 0; s < 240 && !done(); s++)
         {
             player.Press(true);
             for (int frame = 0; frame < 60; frame++)
@@ -205,20 +221,28 @@ public sealed class SteadyPlayAllocationTests : DataTestBase
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 game.World.Step(1 / 60f);
                 long made = GC.GetAllocatedBytesForCurrentThread() - before;
-                int now = Marker();
+                int now = state();
                 if (now == last) continue;
                 last = now;
-                // The first whole handover is the first time; measured from the next one on.
-                if (warmed < 0 && shown?.Flag?.ActiveSelf == true && leaving?.IsDestroyed == true) warmed = handovers;
-                else if (warmed > 0 && handovers > warmed) (changes, bytes) = (changes + 1, bytes + made);
+                if (warmed) (changes, bytes) = (changes + 1, bytes + made);
+                else warmed = warm() > 0;
             }
             player.Press(false);
             player.Frames(1);
             if (player.CanTap("SellButton")) player.Tap("SellButton");
         }
+        return (changes, bytes);
+    }
 
-        Assert.True(warmed > 0, $"{handovers} handovers");
-        Assert.True(changes >= 6, $"{changes} changes in {handovers} handovers");
+    [Fact]
+    public void Gold_chunks_landing_on_the_bed_and_flying_up_as_bars_allocate_nothing()
+    {
+        var game = new GameSceneFixture(LessonsDone);
+        LogLines.Lines.Capacity = LogLines.Lines.Count + 4096;
+        // Each landing pays a bar (a few may land in one frame); the first one's frame is the first time.
+        var (changes, bytes) = DiggingFramesWhereChanged(game, () => Data.BarsOnLevel, () => 1, () => Data.BarsOnLevel >= 12);
+
+        Assert.True(changes >= 5, $"{changes} landing frames");
         Assert.Equal(0L, bytes);
     }
 }
