@@ -44,10 +44,35 @@ public sealed class QuestNotification
     {
         questId = qId;
         var quest = quests.GetQuest(qId);
-        int progress = Math.Min(quests.GetProgress(qId), quest.questGoal);
         _description.SetTerm(quest.questText, quest.questGoal);
+        (_termText, _termGoal) = (quest.questText, quest.questGoal);
+        ShowProgress(quests, qId);
+    }
+
+    private string? _termText;
+    private int _termGoal;
+
+    /// <summary>A card that went by shows quest <paramref name="qId"/> again; its text is made anew only when the quest differs.</summary>
+    public void Reuse(QuestManager quests, int qId)
+    {
+        var quest = quests.GetQuest(qId);
+        if (qId != questId || !ReferenceEquals(_termText, quest.questText) || _termGoal != quest.questGoal)
+        {
+            card.Name = "QuestNote_" + qId.ToString(CultureInfo.InvariantCulture);
+            Init(quests, qId);
+        }
+        else ShowProgress(quests, qId);
+        card.LocalScale = Vector2.One;
+        Stay = 0f;
+        Leaving = false;
+    }
+
+    private void ShowProgress(QuestManager quests, int qId)
+    {
+        var quest = quests.GetQuest(qId);
+        int progress = Math.Min(quests.GetProgress(qId), quest.questGoal);
         _fill.FillAmount = quest.questGoal > 0 ? (float)progress / quest.questGoal : 0f;
-        _value.Text = progress.ToString(CultureInfo.InvariantCulture) + "/" + quest.questGoal.ToString(CultureInfo.InvariantCulture);
+        _value.SetNumbers(progress, '/', quest.questGoal);
     }
 
     public void PlaceAt(float y)

@@ -27,6 +27,10 @@ public sealed class UIPanelQuestNotes : Component
     public UIDailyQuestPanel? questPanel;
 
     public readonly List<QuestNotification> passingCards = [];
+    // Progress cards that have gone by, kept for the next milestone (one passes every few blocks): by the
+    // quest they showed, so showing it again makes no text, and any other as a fallback.
+    private readonly Dictionary<int, QuestNotification> _spareByQuest = [];
+    private readonly Stack<QuestNotification> _spareCards = new();
     public readonly List<QuestNotification> completedCards = [];
 
     private QuestManager? _quests;
@@ -69,7 +73,14 @@ public sealed class UIPanelQuestNotes : Component
     public void ShowNotification(int questId)
     {
         if (_quests == null || parent == null) return;
-        var card = MakeCard(questId, "QuestNote_", UiStyle.Blue);
+        QuestNotification card;
+        if (_spareByQuest.Remove(questId, out var spare) || _spareCards.TryPop(out spare))
+        {
+            card = spare;
+            parent.Add(card.card);
+            card.Reuse(_quests, questId);
+        }
+        else card = MakeCard(questId, "QuestNote_", UiStyle.Blue);
         card.PlaceAt(TemplateY - SlideDistance);
         card.MoveTo(TemplateY);
         card.Stay = StayTime;
@@ -136,6 +147,7 @@ public sealed class UIPanelQuestNotes : Component
             }
             parent?.Remove(card.card);
             passingCards.RemoveAt(i);
+            if (!_spareByQuest.TryAdd(card.questId, card)) _spareCards.Push(card);
         }
         for (int i = 0; i < completedCards.Count; i++) completedCards[i].Animate(dt);
         Bump(dt);

@@ -63,4 +63,36 @@ public sealed class QuestNotesTests : DataTestBase
         Assert.Equal([0, 2], notes.completedCards.Select(c => c.questId));
         Assert.Equal([0f, 140f], notes.completedCards.Select(c => c.Y - UIPanelQuestNotes.TemplateY));
     }
+
+    [Fact]
+    public void A_quests_progress_card_shown_again_after_it_went_by_is_the_same_card_and_allocates_nothing()
+    {
+        var (world, quests, notes) = Make();
+        quests.AddQuestProgress(QuestTask.DestroyBlocks, 1);
+        var first = Assert.Single(notes.passingCards);
+        Run(world, 3f);
+        Assert.Empty(notes.passingCards);
+        quests.AddQuestProgress(QuestTask.DestroyBlocks, 1);
+        Run(world, 3f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        notes.ShowNotification(first.questId);
+        long shown = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(first, Assert.Single(notes.passingCards));
+        Assert.Equal(notes.parent, first.card.Parent);
+        Assert.Equal("2/4", ValueText(first.card));
+        Assert.Equal(0L, shown);
+    }
+
+    private static string ValueText(Widget card)
+    {
+        foreach (var w in card.Children)
+        {
+            if (w is Label { Name: "value" } l) return l.Text;
+            var inner = ValueText(w);
+            if (inner.Length > 0) return inner;
+        }
+        return "";
+    }
 }
