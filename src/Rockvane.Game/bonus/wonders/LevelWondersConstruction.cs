@@ -136,7 +136,7 @@ public sealed partial class LevelWondersConstruction : Component, IRunSnapshot
     {
         int need = 0;
         for (int i = 0; i < blocks.Count; i++)
-            if (blocks[i].numberBlock > 2) need += Math.Max(0, blocks[i].maxChunks - blocks[i].visualChunks);
+            need += blocks[i].PooledChunksAtActivation;
         pools.ChunksPool.Reserve(Chunk!, Math.Min(need, LevelManager.ChunksPerKind));
         pools.BlocksPool.Reserve(0, LevelManager.BlockClonesPerLayer);
         World.ReserveRegistry(Node);

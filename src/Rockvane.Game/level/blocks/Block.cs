@@ -225,8 +225,11 @@ public sealed partial class Block : Component
         clone.Node.SetActive(true);
 
         for (int i = 0; i < chunks.Count; i++) chunks[i].Node.SetActive(true);
-        if (numberBlock > 2) GetChunks();
+        if (PooledChunksAtActivation > 0) GetChunks();
     }
+
+    /// <summary>Chunks the block takes from the pool when it wakes: the first blocks of a road come with theirs made.</summary>
+    public int PooledChunksAtActivation => numberBlock > 2 ? Math.Max(0, maxChunks - visualChunks) : 0;
 
     /// <summary>Tops the block up to <see cref="maxChunks"/> with pooled chunks.</summary>
     public void GetChunks()

@@ -75,8 +75,8 @@ public sealed partial class LevelManager
             if (b.id.Y >= 0 && b.id.Y < layerBlocks.Length) layerBlocks[b.id.Y]++;
             level.ChunksInAll += b.maxChunks + b.goldChunksAmount;
             // Only blocks past the first few fill themselves from the pool.
-            if (b._chunkTemplate is { } t && b.numberBlock > 2)
-                chunkNeed[t] = chunkNeed.GetValueOrDefault(t) + Math.Max(0, b.maxChunks - b.visualChunks);
+            if (b._chunkTemplate is { } t && b.PooledChunksAtActivation > 0)
+                chunkNeed[t] = chunkNeed.GetValueOrDefault(t) + b.PooledChunksAtActivation;
         }
         foreach (var (template, need) in chunkNeed) pools.ChunksPool.Reserve(template, Math.Min(need, ChunksPerKind));
         for (int y = 0; y < layerBlocks.Length; y++) pools.BlocksPool.Reserve(y, Math.Min(layerBlocks[y], BlockClonesPerLayer));
