@@ -26,7 +26,9 @@ public sealed class GiftCrashTests : IDisposable
     [InlineData(CrashPoint.GiftSaved, 60, true)] // paid and marked together: the restart pays nothing more
     public void A_claim_killed_at_either_side_of_its_write_pays_once_after_the_restart(string point, int barsAfterCrash, bool claimedAfterCrash)
     {
-        File.WriteAllText(Path.Combine(_dir, "prefs.json"), "{\"version\":1,\"ints\":{\"0.2_Level\":2,\"0.2_OnLevel\":0,\"0.2_Bars\":10},\"floats\":{},\"strings\":{}}");
+        // The garage's lessons are done, so the kill lands in the claim alone, never between a lesson's saves.
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"), "{\"version\":1,\"ints\":{\"0.2_Level\":2,\"0.2_OnLevel\":0,\"0.2_Bars\":10,"
+            + "\"0.2_TutorialselectNewTruck\":1,\"0.2_TutorialupgradeNewTruck\":1,\"0.2_TutorialcloseGarage\":1},\"floats\":{},\"strings\":{}}");
 
         var crashed = HostProcessTests.Run(["--headless", "--autoplay", "--frames", "3000", "--crash-at", point, "--data-dir", _dir]);
         Assert.Contains($"at {point} (--crash-at)", crashed.Stderr);
