@@ -4,12 +4,14 @@ namespace Rockvane.Desktop.Hosting;
 
 /// <summary>
 /// ROCKVANE_ALLOC_PROBE=1 (or =N): from frame 600 (or N) on, every frame's allocation is charged to
-/// who made it, and the biggest are printed at exit. Both hosts use it; off, it costs a null check.
+/// who made it, and the biggest are printed at exit; ROCKVANE_ALLOC_PROBE_LOG=1 also prints each charge with
+/// its frame as it happens. Both hosts use it; off, it costs a null check.
 /// </summary>
 internal sealed class AllocationProbeSwitch(int fromFrame)
 {
     public const int DefaultFromFrame = 600;
     private readonly AllocationProbe _probe = new();
+    private int _frame;
 
     public static AllocationProbeSwitch? FromEnvironment()
     {
@@ -21,7 +23,11 @@ internal sealed class AllocationProbeSwitch(int fromFrame)
     /// <summary>Call before each frame with the number of frames already run.</summary>
     public void BeforeFrame(World world, int framesRun)
     {
-        if (framesRun == fromFrame) world.Allocations = _probe;
+        _frame = framesRun;
+        if (framesRun != fromFrame) return;
+        world.Allocations = _probe;
+        if (Environment.GetEnvironmentVariable("ROCKVANE_ALLOC_PROBE_LOG") == "1")
+            _probe.Log = (what, bytes) => Console.Error.WriteLine($"rockvane: frame {_frame}: {bytes} B {what}");
     }
 
     public void Print(World world, int framesRun)

@@ -48,8 +48,12 @@ public sealed class AllocationProbe
         _overhead += GC.GetAllocatedBytesForCurrentThread() - own;
     }
 
+    /// <summary>Told of every charge as it happens (the host prints them with the frame), or null.</summary>
+    public Action<string, long>? Log { get; set; }
+
     private void Add(string what, long n)
     {
+        Log?.Invoke(what, n);
         _bytes[what] = _bytes.GetValueOrDefault(what) + n;
         _hits[what] = _hits.GetValueOrDefault(what) + 1;
     }

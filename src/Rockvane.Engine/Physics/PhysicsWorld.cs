@@ -91,6 +91,8 @@ public sealed partial class PhysicsWorld
         _bodies.EnsureCapacity(_bodies.Count + bodies);
         _hash.Reserve(colliders);
         _contacts.Reserve(colliders.Count);
+        // A step can queue an event for every pair (and an exit for each one ending).
+        _events.EnsureCapacity(_contacts.Capacity);
         _candidates.EnsureCapacity(Math.Min(colliders.Count, 4096));
     }
 

@@ -28,7 +28,11 @@ internal sealed class TriggerContacts
         int pairs = _highWater + colliders;
         if (pairs > _pairs.Length) Array.Resize(ref _pairs, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)pairs));
         _lookup.EnsureCapacity(_lookup.Count + colliders);
+        _free.EnsureCapacity(_pairs.Length);
     }
+
+    /// <summary>How many pairs fit before the table grows.</summary>
+    public int Capacity => _pairs.Length;
     public int Count => _lookup.Count;
 
     public ref Pair this[int slot] => ref _pairs[slot];

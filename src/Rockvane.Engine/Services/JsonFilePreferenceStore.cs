@@ -154,11 +154,12 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
     /// <summary>A copy of the three value kinds, refilled in place.</summary>
     private sealed class Snapshot
     {
-        public readonly Dictionary<string, int> Ints = new(StringComparer.Ordinal);
-        public readonly Dictionary<string, float> Floats = new(StringComparer.Ordinal);
-        public readonly Dictionary<string, string> Strings = new(StringComparer.Ordinal);
-        public readonly Dictionary<string, TextValue> Texts = new(StringComparer.Ordinal);
-        private readonly Dictionary<string, string> _all = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, int> Ints = new(ReservedKeys, StringComparer.Ordinal);
+        public readonly Dictionary<string, float> Floats = new(ReservedKeys, StringComparer.Ordinal);
+        public readonly Dictionary<string, string> Strings = new(ReservedKeys, StringComparer.Ordinal);
+        public readonly Dictionary<string, TextValue> Texts = new(ReservedKeys, StringComparer.Ordinal);
+        private readonly Dictionary<string, string> _all = new(ReservedKeys, StringComparer.Ordinal);
+        private readonly SpareTextValues _spareTexts = new();
 
         public void CopyFrom(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings, Dictionary<string, TextValue> texts)
         {
@@ -172,7 +173,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
             if (gone != null) foreach (var key in gone) Texts.Remove(key);
             foreach (var (k, v) in texts)
             {
-                if (!Texts.TryGetValue(k, out var mine)) Texts[k] = mine = new TextValue();
+                if (!Texts.TryGetValue(k, out var mine)) Texts[k] = mine = _spareTexts.Take();
                 mine.Set(v.Span);
             }
         }

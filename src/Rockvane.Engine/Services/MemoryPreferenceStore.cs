@@ -3,14 +3,21 @@ namespace Rockvane.Engine;
 /// <summary>A preference store that keeps values in memory only; the base of the file-backed store.</summary>
 public class MemoryPreferenceStore : IPreferenceStore
 {
-    protected readonly Dictionary<string, int> Ints = new(StringComparer.Ordinal);
-    protected readonly Dictionary<string, float> Floats = new(StringComparer.Ordinal);
-    protected readonly Dictionary<string, string> Strings = new(StringComparer.Ordinal);
+    /// <summary>
+    /// Room each kind of value has from the start: a long-played save holds about a hundred keys, and a
+    /// key written for the first time in the middle of a level must not grow a table then.
+    /// </summary>
+    public const int ReservedKeys = 128;
+
+    protected readonly Dictionary<string, int> Ints = new(ReservedKeys, StringComparer.Ordinal);
+    protected readonly Dictionary<string, float> Floats = new(ReservedKeys, StringComparer.Ordinal);
+    protected readonly Dictionary<string, string> Strings = new(ReservedKeys, StringComparer.Ordinal);
 
     // String values written through SetText, kept as characters in a buffer of their own: a value that
     // changes every few seconds (the bed's ore) is rewritten in place instead of as a new string each time.
     // A key is in Strings or in Texts, never both.
-    protected readonly Dictionary<string, TextValue> Texts = new(StringComparer.Ordinal);
+    protected readonly Dictionary<string, TextValue> Texts = new(ReservedKeys, StringComparer.Ordinal);
+    private readonly SpareTextValues _spareTexts = new();
 
     public int GetInt(string key, int defaultValue) => Ints.TryGetValue(key, out var v) ? v : defaultValue;
     public float GetFloat(string key, float defaultValue) => Floats.TryGetValue(key, out var v) ? v : defaultValue;
@@ -69,7 +76,7 @@ public class MemoryPreferenceStore : IPreferenceStore
             Ints.Remove(key);
             Floats.Remove(key);
             Strings.Remove(key);
-            Texts[key] = text = new TextValue();
+            Texts[key] = text = _spareTexts.Take();
         }
         text.Set(value);
         HasUnsavedChanges = true;
@@ -127,27 +134,4 @@ public class MemoryPreferenceStore : IPreferenceStore
     public virtual void Flush() { }
 
     public virtual string? SaveProblem => null;
-}
-
-/// <summary>A stored string value as characters in a reused buffer.</summary>
-public sealed class TextValue
-{
-    private const int MinRoom = 32;
-    private char[] _chars = [];
-    private int _length;
-    private string? _string;
-
-    public ReadOnlySpan<char> Span => _chars.AsSpan(0, _length);
-
-    public void Set(ReadOnlySpan<char> value)
-    {
-        // Room for a few more digits from the start: a count that gains one does not regrow the buffer.
-        if (_chars.Length < value.Length) _chars = new char[Math.Max(Math.Max(value.Length, MinRoom), _chars.Length * 2)];
-        value.CopyTo(_chars);
-        _length = value.Length;
-        _string = null;
-    }
-
-    /// <summary>The value as a string, made once per change (reads are rare: the restore at boot).</summary>
-    public override string ToString() => _string ??= new string(Span);
 }

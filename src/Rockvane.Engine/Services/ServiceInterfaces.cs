@@ -85,7 +85,8 @@ public sealed class FixedDataFolder(string path) : IDataFolder
 
 public sealed class NullAudio : IAudioService
 {
-    private readonly HashSet<string> _loops = [];
+    // Room for every loop at once, so starting one in play grows nothing.
+    private readonly HashSet<string> _loops = new(16, StringComparer.Ordinal);
     public void Play(string sound, float volume = 1f, float pitch = 1f) { }
     public void StartLoop(string sound, float volume = 1f, float pitch = 1f) => _loops.Add(sound);
     public void SetLoop(string sound, float volume, float pitch) { }

@@ -39,7 +39,8 @@ public sealed class DevShowcase
 
     private readonly World _world;
     private readonly Step[] _steps;
-    private readonly List<Button> _buttons = [];
+    // Room for every button of a level screen: the look-up runs each beat and must not grow the list in play.
+    private readonly List<Button> _buttons = new(512);
     private int _step;
     private float _elapsed;
     private int _taps;

@@ -53,12 +53,12 @@ public sealed class QuestNotification
     private int _termGoal;
 
     /// <summary>A card that went by shows quest <paramref name="qId"/> again; its text is made anew only when the quest differs.</summary>
-    public void Reuse(QuestManager quests, int qId)
+    public void Reuse(QuestManager quests, int qId, string namePrefix)
     {
         var quest = quests.GetQuest(qId);
         if (qId != questId || !ReferenceEquals(_termText, quest.questText) || _termGoal != quest.questGoal)
         {
-            card.Name = "QuestNote_" + qId.ToString(CultureInfo.InvariantCulture);
+            card.Name = namePrefix + qId.ToString(CultureInfo.InvariantCulture);
             Init(quests, qId);
         }
         else ShowProgress(quests, qId);

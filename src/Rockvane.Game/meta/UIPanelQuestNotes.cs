@@ -22,6 +22,8 @@ public sealed class UIPanelQuestNotes : Component
     // Between the HUD's left buttons (the star, the daily gifts, the bed) and the settings gear on the right.
     public static readonly Vector2 CardSize = new(600, 120);
     public const float CardX = 60f;
+    public const string ProgressPrefix = "QuestNote_";
+    public const string DonePrefix = "QuestDone_";
 
     public Widget? parent;
     public UIDailyQuestPanel? questPanel;
@@ -32,6 +34,8 @@ public sealed class UIPanelQuestNotes : Component
     private readonly Dictionary<int, QuestNotification> _spareByQuest = [];
     private readonly Stack<QuestNotification> _spareCards = new();
     public readonly List<QuestNotification> completedCards = [];
+    // A completed card made ready for each quest not yet completed, and kept again once it is claimed.
+    private readonly Dictionary<int, QuestNotification> _spareDoneByQuest = [];
 
     private QuestManager? _quests;
     private Action<int>? _onMilestone;
@@ -67,6 +71,28 @@ public sealed class UIPanelQuestNotes : Component
         if (_quests == null) return;
         for (int i = 0; i < _quests.activeQuests.Count; i++)
             if (_quests.GetQuest(i).state == QuestState.Completed) OnQuestCompleted(i);
+        MakeSpareCards();
+    }
+
+    // Both of a quest's cards are made with the HUD: the first milestone and the completion come in
+    // the middle of digging, and a card is a few kilobytes of widgets and text.
+    private void MakeSpareCards()
+    {
+        if (_quests == null || parent == null) return;
+        for (int i = 0; i < _quests.activeQuests.Count; i++)
+        {
+            if (_quests.GetQuest(i).state != QuestState.Active) continue;
+            if (!_spareByQuest.ContainsKey(i)) _spareByQuest[i] = Spare(MakeCard(i, ProgressPrefix, UiStyle.Blue));
+            if (!_spareDoneByQuest.ContainsKey(i)) _spareDoneByQuest[i] = Spare(MakeCard(i, DonePrefix, UiStyle.Green));
+        }
+        passingCards.EnsureCapacity(_quests.activeQuests.Count);
+        completedCards.EnsureCapacity(_quests.activeQuests.Count);
+    }
+
+    private QuestNotification Spare(QuestNotification card)
+    {
+        parent?.Remove(card.card);
+        return card;
     }
 
     /// <summary>A progress card passes by.</summary>
@@ -78,9 +104,9 @@ public sealed class UIPanelQuestNotes : Component
         {
             card = spare;
             parent.Add(card.card);
-            card.Reuse(_quests, questId);
+            card.Reuse(_quests, questId, ProgressPrefix);
         }
-        else card = MakeCard(questId, "QuestNote_", UiStyle.Blue);
+        else card = MakeCard(questId, ProgressPrefix, UiStyle.Blue);
         card.PlaceAt(TemplateY - SlideDistance);
         card.MoveTo(TemplateY);
         card.Stay = StayTime;
@@ -92,7 +118,14 @@ public sealed class UIPanelQuestNotes : Component
     public void OnQuestCompleted(int questId)
     {
         if (_quests == null || parent == null) return;
-        var card = MakeCard(questId, "QuestDone_", UiStyle.Green);
+        QuestNotification card;
+        if (_spareDoneByQuest.Remove(questId, out var spare))
+        {
+            card = spare;
+            parent.Add(card.card);
+            card.Reuse(_quests, questId, DonePrefix);
+        }
+        else card = MakeCard(questId, DonePrefix, UiStyle.Green);
         card.PlaceAt(TemplateY - SlideDistance);
         completedCards.Add(card);
         UpdateQuestCompletedNotifications();
@@ -108,6 +141,7 @@ public sealed class UIPanelQuestNotes : Component
             if (_bumping == card) _bumping = null;
             parent?.Remove(card.card);
             completedCards.RemoveAt(i);
+            _spareDoneByQuest.TryAdd(card.questId, card);
         }
         for (int i = 0; i < completedCards.Count; i++) completedCards[i].MoveTo(TemplateY + i * ColumnStep);
     }

@@ -90,7 +90,7 @@ public static partial class Data
         return new Int3(x, y, z);
     }
 
-    private static void WriteInt3(string key, Int3 value) => Set(key, value.ToString());
+    private static void WriteInt3(string key, Int3 value) => SetJoined(key, [value.X, value.Y, value.Z]);
 
     /// <summary>How much of a bad stored value the log line shows.</summary>
     public const int ReportedValueLength = 200;

@@ -21,7 +21,7 @@ public static partial class Data
 
     // The stored form of each short key, built once: a write per frame (a counter, the bed's ore) would
     // otherwise build its key string every time.
-    private static readonly Dictionary<string, string> _prefixedKeys = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> _prefixedKeys = new(2 * MemoryPreferenceStore.ReservedKeys, StringComparer.Ordinal);
 
     public static IPreferenceStore Store => _store;
 
@@ -34,7 +34,7 @@ public static partial class Data
 
     public static int Get(string key, int defaultValue)
     {
-        var cache = _ValuesIntCache ??= new(StringComparer.Ordinal);
+        var cache = _ValuesIntCache ??= new(MemoryPreferenceStore.ReservedKeys, StringComparer.Ordinal);
         if (cache.TryGetValue(key, out int v)) return v;
         v = _store.GetInt(Prefixed(key), defaultValue);
         cache[key] = v;
@@ -43,13 +43,13 @@ public static partial class Data
 
     public static void Set(string key, int value)
     {
-        (_ValuesIntCache ??= new(StringComparer.Ordinal))[key] = value;
+        (_ValuesIntCache ??= new(MemoryPreferenceStore.ReservedKeys, StringComparer.Ordinal))[key] = value;
         _store.SetInt(Prefixed(key), value);
     }
 
     public static float Get(string key, float defaultValue)
     {
-        var cache = _ValuesFloatCache ??= new(StringComparer.Ordinal);
+        var cache = _ValuesFloatCache ??= new(MemoryPreferenceStore.ReservedKeys, StringComparer.Ordinal);
         if (cache.TryGetValue(key, out float v)) return v;
         v = _store.GetFloat(Prefixed(key), defaultValue);
         cache[key] = v;
@@ -58,13 +58,13 @@ public static partial class Data
 
     public static void Set(string key, float value)
     {
-        (_ValuesFloatCache ??= new(StringComparer.Ordinal))[key] = value;
+        (_ValuesFloatCache ??= new(MemoryPreferenceStore.ReservedKeys, StringComparer.Ordinal))[key] = value;
         _store.SetFloat(Prefixed(key), value);
     }
 
     public static string Get(string key, string defaultValue)
     {
-        var cache = _ValuesStringCache ??= new(StringComparer.Ordinal);
+        var cache = _ValuesStringCache ??= new(MemoryPreferenceStore.ReservedKeys, StringComparer.Ordinal);
         if (cache.TryGetValue(key, out var v)) return v;
         v = _store.GetString(Prefixed(key), defaultValue);
         cache[key] = v;
@@ -73,7 +73,7 @@ public static partial class Data
 
     public static void Set(string key, string value)
     {
-        (_ValuesStringCache ??= new(StringComparer.Ordinal))[key] = value;
+        (_ValuesStringCache ??= new(MemoryPreferenceStore.ReservedKeys, StringComparer.Ordinal))[key] = value;
         _store.SetString(Prefixed(key), value);
     }
 
@@ -119,6 +119,21 @@ public static partial class Data
         _ValuesStringCache?.Clear();
         _reportedBadValues.Clear();
         _reportedOutOfRange.Clear();
+    }
+
+    /// <summary>
+    /// Reads every plain value once at boot, so each key's stored form exists before play: a key first
+    /// written in the middle of a level (the first gold bar) would build it then. Keys with an index
+    /// (per quest, per upgrade) are made by their first use.
+    /// </summary>
+    public static void PrepareKeys()
+    {
+        foreach (var property in typeof(Data).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            if (!property.CanRead || property.GetIndexParameters().Length > 0) continue;
+            try { property.GetValue(null); }
+            catch (System.Reflection.TargetInvocationException) { /* a bad stored value reads as its default later and says so then */ }
+        }
     }
 
     private static string Prefixed(string key)

@@ -273,7 +273,7 @@ public sealed partial class Collector : Singleton<Collector>, IChunkCollector, I
     // so a running level stops allocating them.
     private void OnChunkLanded(Chunk chunk)
     {
-        collectingChunks.Remove(chunk);
+        collectingChunks.RemoveSame(chunk);
         if (chunk.IsDestroyed) return;
         if (chunk.IsGoldChunk)
         {

@@ -21,6 +21,9 @@ public sealed partial class Currency
     public PoolObjects? PoolObjects;
     private Camera? _camera;
 
+    /// <summary>The camera its icons fly from and to; looked up on first use when not given.</summary>
+    public void UseCamera(Camera camera) => _camera = camera;
+
     private sealed class Flight
     {
         public CurrencyIcon Icon = null!;

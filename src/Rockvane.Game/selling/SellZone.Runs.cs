@@ -103,6 +103,19 @@ public sealed partial class SellZone
         _spareRuns.Push(run);
     }
 
+    /// <summary>Chunks in the air at once that a sale finds records ready for; past it the records grow.</summary>
+    public const int ReservedHandOvers = 64;
+
+    // Made with the zone: the first sales of a level would otherwise make them in the middle of play.
+    private void MakeRoom()
+    {
+        for (int i = _spareTickets.Count; i < ReservedHandOvers; i++) _spareTickets.Push(new Ticket());
+        for (int i = _spareSigns.Count; i < ReservedHandOvers; i++) _spareSigns.Push(new Sign());
+        _signs.EnsureCapacity(ReservedHandOvers);
+        for (int i = _spareRuns.Count; i < 4; i++) _spareRuns.Push(new Run());
+        _runs.EnsureCapacity(4);
+    }
+
     private Ticket TakeTicket(Chunk chunk)
     {
         var ticket = _spareTickets.Count > 0 ? _spareTickets.Pop() : new Ticket();

@@ -49,11 +49,13 @@ public sealed partial class SellZone : Component, ISellZoneMover
 
     protected override void Awake()
     {
+        MakeRoom();
         if (sellZonePercent == 0) sellZonePercent = Data.SellZonePercent;
     }
 
     protected override void Update()
     {
+        StepMove(Time.DeltaTime);
         StepRuns();
         StepSigns(Time.DeltaTime);
         PlaySellSound();
@@ -131,8 +133,27 @@ public sealed partial class SellZone : Component, ISellZoneMover
     {
         sellZonePercent = percent;
         World.Tweens.KillTarget(Node);
-        if (seconds <= 0f) Node.Position = position;
-        else Node.MoveTo(position, seconds);
+        if (seconds <= 0f)
+        {
+            _moveElapsed = -1f;
+            Node.Position = position;
+            return;
+        }
+        // Stepped here rather than tweened: the zone moves on every few layers, and a tween is made each time.
+        (_moveFrom, _moveTo, _moveTime, _moveElapsed) = (Node.Position, position, seconds, 0f);
+    }
+
+    private Vector3 _moveFrom, _moveTo;
+    private float _moveTime, _moveElapsed = -1f;
+
+    /// <summary>Eases out (quad) from where a move began to its end.</summary>
+    private void StepMove(float deltaTime)
+    {
+        if (_moveElapsed < 0f) return;
+        _moveElapsed += deltaTime;
+        float t = Math.Min(1f, _moveElapsed / _moveTime);
+        Node.Position = Vector3.Lerp(_moveFrom, _moveTo, Eases.Evaluate(Ease.OutQuad, t));
+        if (t >= 1f) _moveElapsed = -1f;
     }
 
     private void ReturnChunk(Chunk chunk)

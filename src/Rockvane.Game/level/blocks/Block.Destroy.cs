@@ -11,6 +11,17 @@ public sealed partial class Block
     private static readonly List<Chunk> _chunkScratch = [];
     private static readonly List<BlockFragment> _fragmentScratch = [];
 
+    /// <summary>
+    /// Room in the destruction lists for the level's largest block (a clone has at most 12 pieces), made
+    /// by the level build: the first block with more than any before would grow them in the middle of digging.
+    /// </summary>
+    public static void MakeScratchRoom(int chunks)
+    {
+        _chunkScratch.EnsureCapacity(chunks);
+        _fragmentScratch.EnsureCapacity(16);
+        BlockFragment.MakeScratchRoom(chunks);
+    }
+
     /// <summary>Frees every chunk, counts the block as cleared, breaks the rest off and hands the clone back (once).</summary>
     public void DestroyBlock()
     {

@@ -126,7 +126,7 @@ public sealed partial class Block
     /// <summary>Drops a fragment that broke away; the last one takes the block with it.</summary>
     public void CheckFragmentsCount(BlockFragment fragment)
     {
-        fragments.Remove(fragment);
+        fragments.RemoveSame(fragment);
         if (fragments.Count == 0 && !_isDestroyed) DestroyBlock();
     }
 }

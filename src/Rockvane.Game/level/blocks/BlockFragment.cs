@@ -15,6 +15,9 @@ public sealed class BlockFragment : Component
     // Shared by every fragment: grinding runs on the main thread, one contact at a time.
     private static readonly List<Chunk> _nearbyChunks = [];
 
+    /// <summary>Room for every chunk of the level's largest block; the level build makes it before play.</summary>
+    internal static void MakeScratchRoom(int chunks) => _nearbyChunks.EnsureCapacity(chunks);
+
     private Rigidbody? _body;
     private BoxCollider? _collider;
     private MeshRenderer? _renderer;

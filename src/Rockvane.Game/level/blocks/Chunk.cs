@@ -39,7 +39,7 @@ public sealed class Chunk : Component
     public void Grind()
     {
         var owner = block;
-        owner?.chunks.Remove(this);
+        owner?.chunks.RemoveSame(this);
         (owner?.Services.Collector ?? NoCollector.Instance).CollectChunk(this);
     }
 

@@ -19,11 +19,20 @@ public sealed class DamageTextPool : Component
         for (int i = 0; i < Size; i++) _poolDictionaryDamageText.Enqueue(Create());
     }
 
+    private Camera? _camera;
+
+    /// <summary>The camera the numbers face, for those made so far and those to come.</summary>
+    public void UseCamera(Camera camera)
+    {
+        _camera = camera;
+        foreach (var text in _poolDictionaryDamageText) text.Initialize(this, camera);
+    }
+
     private DamageText Create()
     {
         var template = DamageTextTemplate ??= DefaultTemplate();
         var text = PoolCopies.Create(template, Node);
-        text.Initialize(this, Camera.Main);
+        text.Initialize(this, _camera ?? Camera.Main);
         return text;
     }
 

@@ -69,15 +69,18 @@ public sealed partial class LevelManager
     {
         var chunkNeed = new Dictionary<Chunk, int>(ReferenceEqualityComparer.Instance);
         var layerBlocks = new int[level.layerSchemes.Count];
+        int mostChunks = 0;
         for (int i = 0; i < level.splineIds.Count; i++)
         {
             if (!level.blocks.TryGetValue(level.splineIds[i], out var b)) continue;
             if (b.id.Y >= 0 && b.id.Y < layerBlocks.Length) layerBlocks[b.id.Y]++;
             level.ChunksInAll += b.maxChunks + b.goldChunksAmount;
+            mostChunks = Math.Max(mostChunks, b.maxChunks + b.goldChunksAmount);
             // Only blocks past the first few fill themselves from the pool.
             if (b._chunkTemplate is { } t && b.PooledChunksAtActivation > 0)
                 chunkNeed[t] = chunkNeed.GetValueOrDefault(t) + b.PooledChunksAtActivation;
         }
+        Block.MakeScratchRoom(mostChunks);
         foreach (var (template, need) in chunkNeed) pools.ChunksPool.Reserve(template, Math.Min(need, ChunksPerKind));
         for (int y = 0; y < layerBlocks.Length; y++) pools.BlocksPool.Reserve(y, Math.Min(layerBlocks[y], BlockClonesPerLayer));
     }

@@ -76,7 +76,11 @@ public abstract partial class LevelRig
     public void BuildCamera(float smoothTime, Vector3? offset = null)
     {
         var cam = Scene.CreateNode("Main Camera");
-        cam.AddComponent(new Camera { FieldOfView = 45f, FarClip = 600f, Background = Color.Hex("#8FD0F5"), BackgroundBottom = Color.Hex("#2C8CC9") });
+        var view = cam.AddComponent(new Camera { FieldOfView = 45f, FarClip = 600f, Background = Color.Hex("#8FD0F5"), BackgroundBottom = Color.Hex("#2C8CC9") });
+        // What turns world points to screen points gets the camera now: looking it up walks the whole scene.
+        Pools.DamageTextPool.UseCamera(view);
+        Counters.Money?.UseCamera(view);
+        Counters.Bars?.UseCamera(view);
         var follow = new CameraController { smoothTime = smoothTime };
         if (offset is { } o) follow._offset = o;
         Camera = cam.AddComponent(follow);
