@@ -209,45 +209,46 @@ public sealed partial class UIBoost : Component
         if (IsActive)
         {
             if (CurrentTime <= 20f) return;
-            Replay(ref _remindPulse, pulse: true);
+            RemindPulse.Play();
             return;
         }
-        Replay(ref _wiggle, pulse: false);
+        Wiggle.Play();
     }
 
     // The reminders are made, paused, when the entry is set up and replayed in play. Their tweens name
     // the entry, not the button, so they outlive a kill of the button's motion and are paused alongside it.
-    private Sequence? _wiggle, _remindPulse;
+    private ReplayableTween? _wiggle, _remindPulse;
+    private ReplayableTween Wiggle => _wiggle ??= new ReplayableTween(MakeWiggle);
+    private ReplayableTween RemindPulse => _remindPulse ??= new ReplayableTween(MakeRemindPulse);
 
     private void PauseReminders()
     {
-        _wiggle?.Pause();
-        _remindPulse?.Pause();
+        _wiggle?.Stop();
+        _remindPulse?.Stop();
     }
 
     private void MakeReminders()
     {
         if (Button == null || NodeOrNull?.World == null) return;
-        if (_wiggle is not { IsActive: true }) _wiggle = Reminder(pulse: false);
-        if (_remindPulse is not { IsActive: true }) _remindPulse = Reminder(pulse: true);
+        Wiggle.Prepare();
+        RemindPulse.Prepare();
     }
 
-    private void Replay(ref Sequence? reminder, bool pulse)
-    {
-        if (reminder is not { IsActive: true }) reminder = Reminder(pulse);
-        reminder.Restart();
-    }
-
-    private Sequence Reminder(bool pulse)
+    private Tween MakeRemindPulse()
     {
         var b = Button!;
         var tweens = World.Tweens;
-        var seq = tweens.Sequence().SetTarget(this).SetAutoKill(false);
-        seq.Pause();
-        if (pulse)
-            return seq.Append(tweens.To(this, () => b.LocalScale, v => b.LocalScale = v, new Vector2(1.1f), 0.5f).SetLoops(8, LoopType.Yoyo))
-                .Append(tweens.To(this, () => b.LocalScale, v => b.LocalScale = v, Vector2.One, 0.5f));
-        return seq.Append(tweens.To(this, () => b.Rotation, v => b.Rotation = v, 25f, 0.2f))
+        return tweens.Sequence().SetTarget(this)
+            .Append(tweens.To(this, () => b.LocalScale, v => b.LocalScale = v, new Vector2(1.1f), 0.5f).SetLoops(8, LoopType.Yoyo))
+            .Append(tweens.To(this, () => b.LocalScale, v => b.LocalScale = v, Vector2.One, 0.5f));
+    }
+
+    private Tween MakeWiggle()
+    {
+        var b = Button!;
+        var tweens = World.Tweens;
+        return tweens.Sequence().SetTarget(this)
+            .Append(tweens.To(this, () => b.Rotation, v => b.Rotation = v, 25f, 0.2f))
             .Append(tweens.To(this, () => b.Rotation, v => b.Rotation = v, -25f, 0.2f))
             .Append(tweens.To(this, () => b.Rotation, v => b.Rotation = v, 0f, 0.2f));
     }

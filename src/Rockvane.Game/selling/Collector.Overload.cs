@@ -9,7 +9,7 @@ public sealed partial class Collector
     public const float OverloadCubeFadeTime = 0.5f;
 
     private Material? _overloadMaterial;
-    private Tween? _overloadFade;
+    private ReplayableTween? _overloadFade;
 
     /// <summary>The marker is on (held at or beyond capacity and no capacity boost).</summary>
     public bool IsOverloadShown => overloadCube != null && overloadCube.ActiveSelf;
@@ -22,17 +22,18 @@ public sealed partial class Collector
         if (_overloadMaterial == null) return;
         _overloadMaterial.Alpha = 0f;
         // The fade is made once and paused while hidden: the bed tips in and out of overload with every sale.
-        if (_overloadFade is { IsActive: true }) _overloadFade.Restart();
-        else _overloadFade = _overloadMaterial.FadeTo(OverloadCubeAlpha, OverloadCubeFadeTime, World)
-            .SetEase(Ease.InOutSine)
-            .SetLoops(-1, LoopType.Yoyo);
+        (_overloadFade ??= new ReplayableTween(MakeOverloadFade)).Play();
         UpdateOverloadCube();
     }
+
+    private Tween MakeOverloadFade() => _overloadMaterial!.FadeTo(OverloadCubeAlpha, OverloadCubeFadeTime, World)
+        .SetEase(Ease.InOutSine)
+        .SetLoops(-1, LoopType.Yoyo);
 
     private void HideOverloadCube()
     {
         if (overloadCube == null || !overloadCube.ActiveSelf) return;
-        _overloadFade?.Pause();
+        _overloadFade?.Stop();
         overloadCube.SetActive(false);
     }
 

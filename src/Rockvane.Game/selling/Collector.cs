@@ -106,7 +106,6 @@ public sealed partial class Collector : Singleton<Collector>, IChunkCollector, I
         if (holder == chunksHolder) return;
         bool warned = overloadCube is { IsDestroyed: false, ActiveSelf: true };
         _overloadFade?.Kill();
-        _overloadFade = null;
         _overloadMaterial = null;
         if (overloadCube is { IsDestroyed: false } oldCube) oldCube.SetActive(false);
         foreach (var chunk in _chunks) chunk.Node.SetParent(holder, worldPositionStays: false);

@@ -96,7 +96,7 @@ public sealed class SellZonePoint : Component
             return;
         }
         MakeTweens();
-        _settle!.Restart();
+        _settle!.Play();
     }
 
     /// <summary>Shrinks away in <see cref="LeaveTime"/> (cutting its pop short) and is removed when it has.</summary>
@@ -104,7 +104,7 @@ public sealed class SellZonePoint : Component
     {
         World.Tweens.KillTarget(Node);
         MakeTweens();
-        _leave!.Restart();
+        _leave!.Play();
     }
 
     /// <summary>Shrinks away in 1 s and is removed when it has.</summary>
@@ -128,38 +128,43 @@ public sealed class SellZonePoint : Component
         Flag.SetActive(true);
         Flag.LocalScale = Vector3.Zero;
         MakeTweens();
-        _flag!.Restart();
+        _flag!.Play();
     }
 
     // A marker settles, flags and leaves once each: the tweens are made, paused, while the level is
     // built and only played in the dig. They name the marker, not its nodes, so the kill of the node's
     // pop on a handover leaves them be; the marker's own destruction ends them. The flag's comes before
     // the settle's, so started from the settle's end it begins on the next frame as a new tween would.
-    private Tween? _flag, _settle, _leave;
+    private ReplayableTween? _flag, _settle, _leave;
 
     private void MakeTweens()
     {
-        bool made = _leave is { IsActive: true } && (Flag == null || _flag is { IsActive: true }) && (Zone == null || _settle is { IsActive: true });
-        if (!made && NodeOrNull?.World is { } world) MakeTweens(world.Tweens);
+        if (NodeOrNull?.World == null) return;
+        _flag ??= new ReplayableTween(MakeFlag);
+        _settle ??= new ReplayableTween(MakeSettle);
+        _leave ??= new ReplayableTween(MakeLeave);
+        if (Flag != null) _flag.Prepare();
+        if (Zone != null) _settle.Prepare();
+        _leave.Prepare();
     }
 
-    // Apart from the check above: the closures' captures would be allocated on every call.
-    private void MakeTweens(TweenManager tweens)
+    private Tween MakeFlag()
+    {
+        var flag = Flag!;
+        return World.Tweens.To(this, () => flag.LocalScale, v => flag.LocalScale = v, Vector3.One, FlagTime);
+    }
+
+    private Tween MakeSettle()
+    {
+        var zone = Zone!;
+        return World.Tweens.To(this, () => zone.LocalPosition.Y, v => zone.LocalPosition = zone.LocalPosition with { Y = v }, RestHeight, SettleTime)
+            .OnComplete(ShowFlag);
+    }
+
+    private Tween MakeLeave()
     {
         var node = Node;
-        if (_flag is not { IsActive: true } && Flag is { } flag)
-            _flag = Paused(tweens.To(this, () => flag.LocalScale, v => flag.LocalScale = v, Vector3.One, FlagTime));
-        if (_settle is not { IsActive: true } && Zone is { } zone)
-            _settle = Paused(tweens.To(this, () => zone.LocalPosition.Y, v => zone.LocalPosition = zone.LocalPosition with { Y = v }, RestHeight, SettleTime)
-                .OnComplete(ShowFlag));
-        if (_leave is not { IsActive: true })
-            _leave = Paused(tweens.To(this, () => node.LocalScale, v => node.LocalScale = v, Vector3.Zero, LeaveTime).OnComplete(node.Destroy));
-    }
-
-    private static Tween Paused(Tween tween)
-    {
-        tween.SetAutoKill(false).Pause();
-        return tween;
+        return World.Tweens.To(this, () => node.LocalScale, v => node.LocalScale = v, Vector3.Zero, LeaveTime).OnComplete(node.Destroy);
     }
 
     protected override Component CloneFor(Node newNode, CloneMap map)

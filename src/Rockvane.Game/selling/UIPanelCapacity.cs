@@ -60,13 +60,13 @@ public sealed partial class UIPanelCapacity : Component
     public readonly List<Action> onShow = [];
     public readonly List<Action> onHide = [];
 
-    private Tween? _pulse;
+    private ReplayableTween? _pulse;
     private Tween? _slide;
     private float _glareClock;
     private int _shownAmount = -1, _shownCapacity = -1;
 
     /// <summary>The running pulse, or null while stable.</summary>
-    public Tween? Pulse => _pulse is { IsPlaying: true } ? _pulse : null;
+    public Tween? Pulse => _pulse is { IsPlaying: true } ? _pulse.Current : null;
 
     /// <summary>The gauge's last text, as shown.</summary>
     public string Text => text?.Text ?? "";
@@ -124,17 +124,13 @@ public sealed partial class UIPanelCapacity : Component
     {
         if (panel == null) return;
         // The pulse is made once and paused in between: the gauge flips in and out of overload with every sale.
-        if (_pulse is { IsActive: true })
-        {
-            if (!_pulse.IsPlaying) _pulse.Restart();
-            return;
-        }
-        _pulse = MakePulse(panel);
+        _pulse ??= new ReplayableTween(MakePulse);
+        if (!_pulse.IsPlaying) _pulse.Play();
     }
 
-    // Apart from StartPulse: the closure over the panel would be made on every call, running pulse or not.
-    private Tween MakePulse(Widget target)
+    private Tween MakePulse()
     {
+        var target = panel!;
         return World.Tweens.To(target, () => target.LocalScale, v => target.LocalScale = v, new Vector2(PulseScale), bumpTime * 0.5f)
             .SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopType.Yoyo);
@@ -143,7 +139,7 @@ public sealed partial class UIPanelCapacity : Component
     private void StopPulse()
     {
         if (_pulse is not { IsPlaying: true }) return;
-        _pulse.Pause();
+        _pulse.Stop();
         if (panel != null) panel.LocalScale = Vector2.One;
     }
 

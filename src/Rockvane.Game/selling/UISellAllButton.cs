@@ -24,7 +24,7 @@ public sealed class UISellAllButton : Component
     public SellZone? _sellZone;
     public SellAllConfirm? _sellAllConfirm;
     public Button? button;
-    private Tween? _pop;
+    private ReplayableTween? _pop;
     public readonly List<Image> Stars = [];
     public Image? AdsImage;
 
@@ -129,9 +129,10 @@ public sealed class UISellAllButton : Component
         button.LocalScale = new Vector2(0.6f);
         // Made once and replayed: the button comes and goes with every fill of the bed. Its target is this
         // component, so the button's other tweens can be killed without it.
-        if (_pop is { IsActive: true }) _pop.Restart();
-        else _pop = UISellTweens.ScaleTo(World, button, 1f, PopTime).SetEase(Ease.OutBack).SetAutoKill(false).SetTarget(this);
+        (_pop ??= new ReplayableTween(MakePop)).Play();
     }
+
+    private Tween MakePop() => UISellTweens.ScaleTo(World, button!, 1f, PopTime).SetEase(Ease.OutBack).SetTarget(this);
 
     /// <summary>Gone at once.</summary>
     public void Hide()
@@ -139,7 +140,7 @@ public sealed class UISellAllButton : Component
         _shown = false;
         if (button == null) return;
         World.Tweens.KillTarget(button);
-        _pop?.Pause();
+        _pop?.Stop();
         button.LocalScale = Vector2.One;
         button.Active = false;
     }

@@ -29,7 +29,7 @@ public sealed class UISellButton : Component
     private bool _pressing;
     private Tween? _pulse;
     // The tap's pulse and its press run once per sale: both are made once and replayed.
-    private Tween? _tapPulse;
+    private ReplayableTween? _tapPulse;
     private RoutineHandle? _press;
     private Action? _onTap;
 
@@ -109,12 +109,13 @@ public sealed class UISellButton : Component
     public void Pulse()
     {
         if (button == null) return;
-        if (_pulse != _tapPulse) _pulse?.Kill();
+        _tapPulse ??= new ReplayableTween(MakeTapPulse);
+        if (_pulse != _tapPulse.Current) _pulse?.Kill();
         button.LocalScale = Vector2.One;
-        if (_tapPulse is { IsActive: true }) _tapPulse.Restart();
-        else _tapPulse = UISellTweens.ScaleTo(World, button, 1.1f, 0.1f).SetLoops(2, LoopType.Yoyo).SetAutoKill(false);
-        _pulse = _tapPulse;
+        _pulse = _tapPulse.Play();
     }
+
+    private Tween MakeTapPulse() => UISellTweens.ScaleTo(World, button!, 1.1f, 0.1f).SetLoops(2, LoopType.Yoyo);
 
     /// <summary>The tutorial's call to press: to 1.1 in 0.5 s and back, for ever.</summary>
     public void StartEndlessPulse()

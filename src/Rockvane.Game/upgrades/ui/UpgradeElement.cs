@@ -40,8 +40,8 @@ public sealed class UpgradeElement : Component
     /// <summary>Raised after every purchase (money, free, ad or bars) with the levels asked for.</summary>
     public event Action<UpgradeElement, int>? Bought;
 
-    private Tween? _pulse;
-    private Sequence? _truckPulse;
+    private ReplayableTween? _pulse;
+    private ReplayableTween? _truckPulse;
     private Node? _truckPulsed;
     private UpgradeElementState _shownState = (UpgradeElementState)(-1);
     private int _shownLevel = -1, _shownPrice = -1;
@@ -146,18 +146,21 @@ public sealed class UpgradeElement : Component
     private void PulseTruck()
     {
         if (NodeOrNull?.World == null || PlayerController.Instance?.NodeOrNull is not { } truck) return;
-        // One sequence per truck, replayed on every purchase, so buying allocates no tweens.
-        if (_truckPulse is { IsActive: true } && _truckPulsed == truck)
-        {
-            _truckPulse.Restart();
-            return;
-        }
+        // One sequence per truck, replayed on every purchase, so buying allocates no tweens. A former
+        // truck's ends at its rest size.
+        _truckPulse ??= new ReplayableTween(MakeTruckPulse);
+        if (_truckPulsed != truck) _truckPulse.Kill(complete: true);
         _truckPulsed = truck;
-        _truckPulse = World.Tweens.Sequence()
+        _truckPulse.Play();
+    }
+
+    private Tween MakeTruckPulse()
+    {
+        var truck = _truckPulsed!;
+        return World.Tweens.Sequence()
             .Append(truck.ScaleTo(1.4f, 0.1f))
             .Append(truck.ScaleTo(1f, 0.1f))
-            .SetTarget(truck)
-            .SetAutoKill(false);
+            .SetTarget(truck);
     }
 
     /// <summary>Sets the truck's percentage for this upgrade and refreshes the shown value.</summary>
@@ -185,13 +188,10 @@ public sealed class UpgradeElement : Component
         if (row == null || NodeOrNull?.World == null) return;
         row.LocalScale = Vector2.One;
         // Kept and replayed: a tween per tap would allocate on every purchase.
-        if (_pulse is { IsActive: true })
-        {
-            _pulse.Restart();
-            return;
-        }
-        _pulse = UISellTweens.ScaleTo(World, row, 1.1f, 0.1f).SetLoops(2, LoopType.Yoyo).SetAutoKill(false);
+        (_pulse ??= new ReplayableTween(MakePulse)).Play();
     }
+
+    private Tween MakePulse() => UISellTweens.ScaleTo(World, row!, 1.1f, 0.1f).SetLoops(2, LoopType.Yoyo);
 
     /// <summary>Brings the texts and the button in line with the state; strings are rebuilt only when something changed.</summary>
     public void UpdateUpgradeElement()
