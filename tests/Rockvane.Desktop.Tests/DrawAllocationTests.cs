@@ -29,14 +29,16 @@ public sealed class DrawAllocationTests
         public long Frames(int frames)
         {
             long drawn = 0;
+            Action draw = () =>
+            {
+                scene.Draw(world, Width, Height);
+                ui.Draw(world, Width, Height);
+            };
             for (int f = 0; f < frames; f++)
             {
                 world.Update(1f / 60f);
                 Raylib.BeginDrawing();
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                scene.Draw(world, Width, Height);
-                ui.Draw(world, Width, Height);
-                drawn += GC.GetAllocatedBytesForCurrentThread() - before;
+                drawn += Allocations.Of(draw);
                 Raylib.EndDrawing();
                 world.EndFrame();
             }

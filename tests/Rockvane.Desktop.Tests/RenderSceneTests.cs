@@ -248,14 +248,14 @@ public sealed class RenderSceneTests
         InWindow(renderer =>
         {
             long allocated = 0;
+            Action draw = () => renderer.Draw(s.World, Size, Size);
             for (int frame = 0; frame < 300; frame++)
             {
                 for (int i = 0; i < moving.Length; i++) moving[i].Node.Position = new Vector3(i - 2f, MathF.Sin(frame * 0.1f + i), 0f);
                 s.World.Step(1f / 60f);
                 Raylib.BeginDrawing();
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                renderer.Draw(s.World, Size, Size);
-                if (frame >= 150) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                long made = Allocations.Of(draw);
+                if (frame >= 150) allocated += made;
                 Raylib.EndDrawing();
             }
             // Opaque and transparent draws were sorted, moving boxes and particles refilled their batches.

@@ -84,14 +84,14 @@ public class UiRendererWindowTests(ITestOutputHelper output)
     private static long RenderFrames(World world, UiRenderer ui, int frames, string path)
     {
         long allocated = 0;
+        Action draw = () => ui.Draw(world, Width, Height);
         for (int frame = 0; frame < frames; frame++)
         {
             world.Step(1f / 60f);
             Raylib.BeginDrawing();
             DrawBackdrop();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            ui.Draw(world, Width, Height);
-            if (frame >= 3) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            long made = Allocations.Of(draw);
+            if (frame >= 3) allocated += made;
             if (frame == frames - 1)
             {
                 Rlgl.DrawRenderBatchActive();

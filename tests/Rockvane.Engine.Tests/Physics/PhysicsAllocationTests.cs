@@ -42,12 +42,13 @@ public class PhysicsAllocationTests
         for (int i = 0; i < 300; i++) Step();
         counter.Enters = counter.Exits = 0;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Step();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() =>
+        {
+            for (int i = 0; i < 200; i++) Step();
+        });
 
         Assert.True(counter.Enters > 100 && counter.Exits > 100, $"enters {counter.Enters}, exits {counter.Exits}");
-        Assert.Equal(0, allocated);
+        Allocations.AssertNone(allocated, "warm physics steps");
     }
 }
 
@@ -88,15 +89,16 @@ public class AsleepWakeAllocationTests
         world.Step(1 / 60f);
         world.ReserveRegistry(level);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var layer in layers)
+        long allocated = Allocations.Of(() =>
         {
-            layer.SetActive(true);
-            world.Step(1 / 60f);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            foreach (var layer in layers)
+            {
+                layer.SetActive(true);
+                world.Step(1 / 60f);
+            }
+        });
 
         Assert.Equal(3600, world.EnabledCount);
-        Assert.Equal(0, allocated);
+        Allocations.AssertNone(allocated, "waking reserved layers");
     }
 }

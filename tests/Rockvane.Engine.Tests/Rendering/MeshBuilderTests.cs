@@ -10,13 +10,12 @@ public sealed class MeshBuilderTests
         var builder = new MeshBuilder();
         var mesh = new Mesh();
         int allocatingFills = 0;
+        Action write = () => builder.WriteTo(mesh);
         for (int boxes = 1; boxes <= 400; boxes++)
         {
             builder.Clear();
             for (int b = 0; b < boxes; b++) builder.AddBox(new Vector3(b, 0, 0), Vector3.One, Color.White);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            builder.WriteTo(mesh);
-            if (GC.GetAllocatedBytesForCurrentThread() != before) allocatingFills++;
+            if (Allocations.Of(write) != 0) allocatingFills++;
         }
         Assert.Equal(400 * 24, mesh.VertexCount);
         Assert.Equal(400 * 36, mesh.IndexCount);

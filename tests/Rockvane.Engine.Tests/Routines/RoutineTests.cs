@@ -177,12 +177,14 @@ public class RoutineTests
         world.Step(1 / 60f);
         Assert.Equal([0, -1, 1, -2], log);
         world.Step(1 / 60f);
-        GC.Collect();
+        Allocations.Settle();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.TryRerun(h);
-        world.Step(1 / 60f);
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = Allocations.Of(() =>
+        {
+            host.TryRerun(h);
+            world.Step(1 / 60f);
+        });
+        Allocations.AssertNone(allocated, "running a parked routine again");
         Assert.Equal(-3, log[^1]);
 
         // Stopped in the middle of a pass: nothing to resume, the caller starts afresh.

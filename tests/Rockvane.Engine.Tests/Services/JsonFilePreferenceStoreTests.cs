@@ -76,13 +76,14 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         store.SetText("bed", "4,1,13");
         store.Save();
         store.Flush();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        store.SetText("bed", "5,2,14");
-        store.Save();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() =>
+        {
+            store.SetText("bed", "5,2,14");
+            store.Save();
+        });
         store.Flush();
 
-        Assert.Equal(0, allocated);
+        Allocations.AssertNone(allocated, "a changed text and its save");
         Assert.Equal("5,2,14", new JsonFilePreferenceStore(_dir.Path).GetString("bed", ""));
         store.DeleteKey("bed");
         Assert.False(store.HasKey("bed"));

@@ -21,11 +21,9 @@ public class TweenAllocationTests
         }
         f.Frames(10); // warm-up: start values captured, code jitted
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Frames(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() => f.Frames(100));
 
         Assert.Equal(300, f.Tweens.Count);
-        Assert.Equal(0, allocated);
+        Allocations.AssertNone(allocated, "ticking live tweens");
     }
 }

@@ -41,12 +41,13 @@ public class UiAllocationTests
         fx.Tap(new Vector2(500, 1500));
         for (int i = 0; i < 60; i++) fx.Step();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600, 300, 500);
-        Frames(300, 600, 500);
-        fx.Tap(new Vector2(500, 1500));
-        for (int i = 0; i < 60; i++) fx.Step();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        long allocated = Allocations.Of(() =>
+        {
+            Frames(600, 300, 500);
+            Frames(300, 600, 500);
+            fx.Tap(new Vector2(500, 1500));
+            for (int i = 0; i < 60; i++) fx.Step();
+        });
+        Allocations.AssertNone(allocated, "warm UI frames");
     }
 }

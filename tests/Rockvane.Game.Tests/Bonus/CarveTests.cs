@@ -114,28 +114,28 @@ public sealed class CarveTests
         int total = ball.Count;
         var remaining = new List<Coordinate>(ball.Count);
         var removed = new List<Coordinate>(ball.Count);
-        // The least of three rounds, each on a fresh figure: a one-off cost of the runtime (a first call
-        // compiled on a busy test machine) can land in one of them; an allocation per carve lands in all.
-        long least = long.MaxValue;
+        // The least of three rounds, each on a fresh figure.
         MeshController m = null!;
-        for (int round = 0; round < 3; round++)
+        void Carve(float z)
         {
-            m = new Node("Figure").AddComponent<MeshController>();
-            m.Initialize(Color.White, ball, ball.Count);
-            void Carve(float z)
-            {
-                MeshCalculation.RemoveCubesInCapsule(m.Blocks, new Vector3(-20, 0, z), new Vector3(20, 0, z), 2f, remaining, removed);
-                m.RemoveVoxels(removed);
-                (m.Blocks, remaining) = (remaining, m.Blocks);
-            }
-            Carve(-9);
-            Carve(-8);
-            Carve(-7);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 8; i++) Carve(-5 + i * 2);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            MeshCalculation.RemoveCubesInCapsule(m.Blocks, new Vector3(-20, 0, z), new Vector3(20, 0, z), 2f, remaining, removed);
+            m.RemoveVoxels(removed);
+            (m.Blocks, remaining) = (remaining, m.Blocks);
         }
-        Assert.Equal(0, least);
+        long least = Allocations.LeastOf(3,
+            prepare: () =>
+            {
+                m = new Node("Figure").AddComponent<MeshController>();
+                m.Initialize(Color.White, ball, ball.Count);
+                Carve(-9);
+                Carve(-8);
+                Carve(-7);
+            },
+            stretch: () =>
+            {
+                for (int i = 0; i < 8; i++) Carve(-5 + i * 2);
+            });
+        Allocations.AssertNone(least, "carving a warm figure");
         Assert.InRange(m.Blocks.Count, 0, total - 500);
     }
 
@@ -145,18 +145,19 @@ public sealed class CarveTests
         // One group's worth: every run lands in the same mesh, whose arrays were sized for the whole group.
         var ball = FigureShapes.Ball(6);
         Assert.InRange(ball.Count, 500, MeshController.GroupCapacity);
-        long least = long.MaxValue;
         MeshController m = null!;
-        for (int round = 0; round < 3; round++)
-        {
-            m = new Node("Figure").AddComponent<MeshController>();
-            m.Initialize(Color.White, ball, 0);
-            m.AddVoxels(10);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            while (m.Count + 37 < m.MaxCount) m.AddVoxels(37);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        long least = Allocations.LeastOf(3,
+            prepare: () =>
+            {
+                m = new Node("Figure").AddComponent<MeshController>();
+                m.Initialize(Color.White, ball, 0);
+                m.AddVoxels(10);
+            },
+            stretch: () =>
+            {
+                while (m.Count + 37 < m.MaxCount) m.AddVoxels(37);
+            });
+        Allocations.AssertNone(least, "building the group's runs");
         Assert.Single(m.Meshes);
         Assert.False(m.IsFinished);
     }

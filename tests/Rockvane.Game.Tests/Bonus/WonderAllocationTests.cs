@@ -14,14 +14,11 @@ public sealed class WonderAllocationTests : DataTestBase
             .Take(2).ToArray();
         Assert.Equal(2, waiting.Length);
         waiting[0].ActivateBlock();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        Allocations.Settle();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        waiting[1].ActivateBlock();
-        long activation = GC.GetAllocatedBytesForCurrentThread() - before;
+        long activation = Allocations.Of(waiting[1].ActivateBlock);
 
         Assert.Equal(waiting[1].maxChunks + waiting[1].goldChunksAmount, waiting[1].chunks.Count);
-        Assert.Equal(0L, activation);
+        Allocations.AssertNone(activation, "waking a road block");
     }
 }

@@ -75,14 +75,12 @@ public sealed class QuestNotesTests : DataTestBase
         quests.AddQuestProgress(QuestTask.DestroyBlocks, 1);
         Run(world, 3f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        notes.ShowNotification(first.questId);
-        long shown = GC.GetAllocatedBytesForCurrentThread() - before;
+        long shown = Allocations.Of(() => notes.ShowNotification(first.questId));
 
         Assert.Same(first, Assert.Single(notes.passingCards));
         Assert.Equal(notes.parent, first.card.Parent);
         Assert.Equal("2/4", ValueText(first.card));
-        Assert.Equal(0L, shown);
+        Allocations.AssertNone(shown, "showing the card again");
     }
 
     private static string ValueText(Widget card)

@@ -375,16 +375,18 @@ public sealed class DataTests : DataTestBase
         Data.Money = 1;
         ClearedBlocks = 1;
         // A collection expression passed straight in builds an array per call: the counts live in a buffer, as the snapshot's do.
-        ReadOnlySpan<int> counts = [3, 0, 12];
+        int[] counts = [3, 0, 12];
         SetCollectorChunks(counts);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = Allocations.Of(() =>
         {
-            Data.Money = i;
-            ClearedBlocks = i;
-            SetCollectorChunks(counts); // unchanged: nothing to store
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                Data.Money = i;
+                ClearedBlocks = i;
+                SetCollectorChunks(counts); // unchanged: nothing to store
+            }
+        });
+        Allocations.AssertNone(allocated, "writing counters");
         Assert.Equal([3, 0, 12], CollectorChunks);
         Assert.Equal(99, Data.Money);
     }

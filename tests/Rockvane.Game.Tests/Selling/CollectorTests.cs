@@ -217,9 +217,7 @@ public sealed class CollectorTests : DataTestBase
         f.CollectAndLand(3);
         f.Step(5);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Allocations.AssertNone(Allocations.Of(() => f.Step(60)), "an overloaded collector's frames");
         Assert.True(f.Collector.IsOverloadShown);
     }
 

@@ -20,12 +20,9 @@ public sealed class TruckFrameAllocationTests : DataTestBase
         s.Add(root);
         Run(world, 3f); // trails laid, dust on, particle pools full
         // Earlier tests' garbage is collected now, not inside the measured frames.
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        Allocations.Settle();
         Run(world, 0.5f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(world, 2f);
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Allocations.AssertNone(Allocations.Of(() => Run(world, 2f)), "a driving truck's frames");
     }
 }

@@ -21,15 +21,12 @@ public sealed class DigAllocationTests : DataTestBase
         Assert.Equal(2, fresh.Length);
         fresh[0].TakeDamage(5f); // the first number and bump of the run set up what every later one reuses
         game.Run(0.1f);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        Allocations.Settle();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        fresh[1].TakeDamage(5f);
-        long hit = GC.GetAllocatedBytesForCurrentThread() - before;
+        long hit = Allocations.Of(() => fresh[1].TakeDamage(5f));
 
         Assert.True(fresh[1].isDamagedText, "the hit showed its number");
-        Assert.Equal(0L, hit);
+        Allocations.AssertNone(hit, "a hit on a fresh block");
     }
 
     [Fact]
@@ -42,15 +39,12 @@ public sealed class DigAllocationTests : DataTestBase
             .Take(2).ToArray();
         Assert.Equal(2, waiting.Length);
         waiting[0].ActivateBlock();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        Allocations.Settle();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        waiting[1].ActivateBlock();
-        long activation = GC.GetAllocatedBytesForCurrentThread() - before;
+        long activation = Allocations.Of(waiting[1].ActivateBlock);
 
         Assert.Equal(waiting[1].maxChunks + waiting[1].goldChunksAmount, waiting[1].chunks.Count);
-        Assert.Equal(0L, activation);
+        Allocations.AssertNone(activation, "waking a block");
     }
 
     [Fact]
@@ -63,15 +57,15 @@ public sealed class DigAllocationTests : DataTestBase
         var bars = Currency.Bars!;
         gauge.UpdateCapacity(1, 40);
         bars.AddCurrency(1);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        Allocations.Settle();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int held = 2; held < 60; held++) gauge.UpdateCapacity(held, 40 + held / 20);
-        for (int i = 0; i < 50; i++) bars.AddCurrency(13);
-        long shown = GC.GetAllocatedBytesForCurrentThread() - before;
+        long shown = Allocations.Of(() =>
+        {
+            for (int held = 2; held < 60; held++) gauge.UpdateCapacity(held, 40 + held / 20);
+            for (int i = 0; i < 50; i++) bars.AddCurrency(13);
+        });
 
-        Assert.Equal(0L, shown);
+        Allocations.AssertNone(shown, "the gauge and the counter");
         Assert.Equal("59/42", gauge.Text);
         Assert.Equal(bars.DisplayedCount.ToString(System.Globalization.CultureInfo.InvariantCulture), bars.counter!.Text);
     }

@@ -14,21 +14,6 @@ public sealed class SteadyPlayAllocationTests : DataTestBase
         ["TutorialfreeUpgrade"] = 1, ["TutorialcloseGarage"] = 1,
     };
 
-    private static long Measured(Action action)
-    {
-        action();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        long least = long.MaxValue;
-        for (int i = 0; i < 3; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            action();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return least;
-    }
-
     [Fact]
     public void Digging_and_selling_for_a_long_stretch_allocates_nothing()
     {
@@ -52,17 +37,8 @@ public sealed class SteadyPlayAllocationTests : DataTestBase
         var probe = new AllocationProbe();
         game.World.Allocations = probe;
         int warmSells = sells;
-        long least = long.MaxValue;
         // All three are played even when the first comes out clean: the layer below is reached in the last.
-        for (int stretch = 0; stretch < 3; stretch++)
-        {
-            probe.Clear();
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Play(15);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long least = Allocations.LeastOf(3, probe.Clear, () => Play(15));
         game.World.Allocations = null;
 
         Assert.False(game.Level.isFinished);
@@ -81,13 +57,11 @@ public sealed class SteadyPlayAllocationTests : DataTestBase
     {
         int last = state(), changes = 0;
         long bytes = 0;
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        Action step = () => world.Step(1 / 60f);
+        Allocations.Settle();
         for (int frame = 0; frame < frames; frame++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            world.Step(1 / 60f);
-            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            long made = Allocations.Of(step);
             int now = state();
             if (now == last) continue;
             (last, changes, bytes) = (now, changes + 1, bytes + made);
@@ -108,7 +82,7 @@ public sealed class SteadyPlayAllocationTests : DataTestBase
         var (changes, bytes) = FramesWhereChanged(game.World, () => panel.Reminders, 60 * 125);
 
         Assert.Equal(2, changes);
-        Assert.Equal(0L, bytes);
+        Allocations.AssertNone(bytes, "the reminders' frames");
     }
 
     [Fact]
@@ -126,7 +100,7 @@ public sealed class SteadyPlayAllocationTests : DataTestBase
 
         Assert.Equal(2, changes);
         Assert.NotEmpty(dust);
-        Assert.Equal(0L, bytes);
+        Allocations.AssertNone(bytes, "the frames lighting trails and dust");
     }
 
     [Fact]
@@ -137,7 +111,7 @@ public sealed class SteadyPlayAllocationTests : DataTestBase
         int written = Game.Analytics.Written;
         var path = Path.Combine(game.DataDir, JsonlAnalyticsSink.FileName);
 
-        long bytes = Measured(() =>
+        long bytes = Allocations.AfterWarmUp(() =>
         {
             Game.Analytics.EventValue("steady", 2f);
             Game.Analytics.Flush();
@@ -145,7 +119,7 @@ public sealed class SteadyPlayAllocationTests : DataTestBase
 
         Assert.Equal(written + 4, Game.Analytics.Written);
         Assert.EndsWith("\"kind\":\"design\",\"name\":\"steady\",\"value\":2}", File.ReadAllLines(path)[^1]);
-        Assert.Equal(0L, bytes);
+        Allocations.AssertNone(bytes, "an analytics line and its flush");
     }
 
     [Fact]
@@ -170,14 +144,14 @@ public sealed class SteadyPlayAllocationTests : DataTestBase
         Load(40);
         game.Run(3f);
         LogLines.Lines.Capacity = LogLines.Lines.Count + 4096;
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int round = 0; round < 3; round++) Load(180);
-        long loading = GC.GetAllocatedBytesForCurrentThread() - before;
+        Allocations.Settle();
+        long loading = Allocations.Of(() =>
+        {
+            for (int round = 0; round < 3; round++) Load(180);
+        });
 
         Assert.InRange(collector.CurrentChunksCount, 570, 580);
-        Assert.Equal(0L, loading);
+        Allocations.AssertNone(loading, "loading the bed");
     }
 
     [Fact]
@@ -202,7 +176,7 @@ public sealed class SteadyPlayAllocationTests : DataTestBase
 
         Assert.True(warmed > 0, $"{handovers} handovers");
         Assert.True(changes >= 6, $"{changes} changes in {handovers} handovers");
-        Assert.Equal(0L, bytes);
+        Allocations.AssertNone(bytes, "the handover frames");
     }
 
     // Digs (pointer held, the train sent off each second) frame by frame, and adds up what the frames in
@@ -213,14 +187,13 @@ public sealed class SteadyPlayAllocationTests : DataTestBase
         long bytes = 0;
         int changes = 0, last = state();
         bool warmed = false;
+        Action step = () => game.World.Step(1 / 60f);
         for (int s = 0; s < 240 && !done(); s++)
         {
             player.Press(true);
             for (int frame = 0; frame < 60; frame++)
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                game.World.Step(1 / 60f);
-                long made = GC.GetAllocatedBytesForCurrentThread() - before;
+                long made = Allocations.Of(step);
                 int now = state();
                 if (now == last) continue;
                 last = now;
@@ -243,6 +216,6 @@ public sealed class SteadyPlayAllocationTests : DataTestBase
         var (changes, bytes) = DiggingFramesWhereChanged(game, () => Data.BarsOnLevel, () => 1, () => Data.BarsOnLevel >= 12);
 
         Assert.True(changes >= 5, $"{changes} landing frames");
-        Assert.Equal(0L, bytes);
+        Allocations.AssertNone(bytes, "the landing frames");
     }
 }

@@ -66,10 +66,12 @@ public sealed class OldDrillHandlerTests
         upgrades.DamageLevel = 11;
         f.Step();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        upgrades.DamageLevel = 12;
-        head.OnTierUpgrade();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = Allocations.Of(() =>
+        {
+            upgrades.DamageLevel = 12;
+            head.OnTierUpgrade();
+        });
+        Allocations.AssertNone(allocated, "an upgrade that changes no part");
     }
 
     // The level's truck makes the parts of every level up front: buying Damage in play makes none.
@@ -93,13 +95,14 @@ public sealed class OldDrillHandlerTests
         var head = Prebuilt(out var upgrades);
         Assert.Equal(3, head.DrillRings.Count);
         Assert.Equal(3, head.ringsHolder!.Children.Count(c => c.ActiveSelf));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int level = 1; level <= DrillLevels.MaxCosmeticLevel; level++) upgrades.DamageLevel = level;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() =>
+        {
+            for (int level = 1; level <= DrillLevels.MaxCosmeticLevel; level++) upgrades.DamageLevel = level;
+        });
 
         Assert.Equal(23, head.DrillRings.Count);
         Assert.Equal(21, head.DrillRings[0].Spikes.Count);
-        Assert.Equal(0, allocated);
+        Allocations.AssertNone(allocated, "growing a prebuilt head");
     }
 
     [Fact]
@@ -198,15 +201,6 @@ public sealed class OldDrillHandlerTests
         var f = new DrillFixture();
         f.OldHead(10, out _);
         f.Step(30);
-        // The least of three stretches: a one-off cost of the runtime (a first call compiled on a busy
-        // test machine) can land in one of them; an allocation per frame lands in all three.
-        long least = long.MaxValue;
-        for (int round = 0; round < 3; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            f.Step(120);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Allocations.AssertNone(Allocations.LeastOf(3, () => f.Step(120)), "a spinning head's frames");
     }
 }
