@@ -15,8 +15,11 @@ public sealed partial class CartManager
 
     public ICartChunkSource Collector { get; set; } = NoChunkSource.Instance;
 
-    // One run per sale: it parks when done and the next sale resumes it.
+    // One run per sale: it waits parked, and each sale resumes it. Started with the manager, so the
+    // level's first sale makes no routine in the middle of play.
     private RoutineHandle? _loadingRun;
+
+    private void PrepareLoadingRun() => _loadingRun = StartRoutine(LoadingRun());
 
     /// <summary>A loading run is in progress.</summary>
     public bool isSell;
@@ -40,7 +43,12 @@ public sealed partial class CartManager
         if (IsBonusLevel || isSell) return;
         isSell = true;
         onCartsChanged?.Invoke();
-        if (!TryRerun(_loadingRun)) _loadingRun = StartRoutine(LoadingRun());
+        if (!TryRerun(_loadingRun))
+        {
+            // Stopped with the manager's routines: a new one parks at once, so it is run again straight away.
+            PrepareLoadingRun();
+            TryRerun(_loadingRun);
+        }
         if (!Data.GetTutorialStatus(Data.TutorialType.sell)) Tutorial.StopSellTutorial();
     }
 
@@ -48,6 +56,7 @@ public sealed partial class CartManager
     {
         while (true)
         {
+            yield return Wait.Park;
             while (true)
             {
                 int held = Collector.CurrentChunksCount;
@@ -78,7 +87,6 @@ public sealed partial class CartManager
                 if (carts.Count == 0 || Collector.CurrentChunksCount <= carts[0].maxCapacity) break;
             }
             isSell = false;
-            yield return Wait.Park;
         }
     }
 

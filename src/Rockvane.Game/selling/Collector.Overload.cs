@@ -26,6 +26,13 @@ public sealed partial class Collector
         UpdateOverloadCube();
     }
 
+    // Made with the level: the first overload comes in the middle of digging.
+    private void PrepareOverloadFade()
+    {
+        _overloadMaterial ??= overloadCube?.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Material;
+        if (_overloadMaterial != null) (_overloadFade ??= new ReplayableTween(MakeOverloadFade)).Prepare();
+    }
+
     private Tween MakeOverloadFade() => _overloadMaterial!.FadeTo(OverloadCubeAlpha, OverloadCubeFadeTime, World)
         .SetEase(Ease.InOutSine)
         .SetLoops(-1, LoopType.Yoyo);

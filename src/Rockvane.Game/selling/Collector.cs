@@ -134,6 +134,7 @@ public sealed partial class Collector : Singleton<Collector>, IChunkCollector, I
         _subscribed = Services.Capacity;
         _subscribed.Changed += UpdateMaxChunks;
         UpdateMaxChunks();
+        PrepareOverloadFade();
     }
 
     protected override void OnDestroy()

@@ -112,6 +112,12 @@ public sealed partial class UIPanelCapacity : Component
         Raise(onHide);
     }
 
+    // The overload pulse is made with the level: the first overload comes in the middle of digging.
+    protected override void Start()
+    {
+        if (panel != null) (_pulse ??= new ReplayableTween(MakePulse)).Prepare();
+    }
+
     protected override void Update() => SweepGlare(Time.DeltaTime);
 
     protected override void OnDestroy()

@@ -81,6 +81,7 @@ public sealed class UISellAllButton : Component
     protected override void Start()
     {
         for (int i = 0; i < Stars.Count; i++) UISellTweens.Twinkle(World, Stars[i], 0.5f, 0.9f);
+        if (button != null) (_pop ??= new ReplayableTween(MakePop)).Prepare();
     }
 
     protected override void OnDestroy()

@@ -56,6 +56,12 @@ public sealed class UISellButton : Component
         button?.OnClick.AddListener(_onTap);
     }
 
+    // Made with the level, so the button's first show in the middle of digging makes nothing.
+    protected override void Start()
+    {
+        if (button != null) (_tapPulse ??= new ReplayableTween(MakeTapPulse)).Prepare();
+    }
+
     protected override void OnDestroy()
     {
         if (_onTap != null) button?.OnClick.RemoveListener(_onTap);

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Rockvane.Engine;
+using Rockvane.Game.Tests.Persistence;
+
+namespace Rockvane.Game.Tests.Levels.Scene;
+
+/// <summary>
+/// Things a level does for the first time minutes into play, in a fresh level scene: each must find
+/// what it needs made with the level, not make it then.
+/// </summary>
+[Collection(StaticStateCollection.Name)]
+public sealed class FirstTimeAllocationTests : DataTestBase
+{
+    private static readonly Dictionary<string, int> LessonsDone = new()
+    {
+        ["Level"] = 8, ["IsReview"] = 1, ["Tutorialmove"] = 1, ["TutorialbuyCart"] = 1, ["Tutorialsell"] = 1, ["Tutorialcapacity"] = 1,
+        ["Tutorialdamage"] = 1, ["TutorialmergeCart"] = 1, ["TutorialsellAllButton"] = 1, ["TutorialselectTruck"] = 1,
+        ["TutorialfreeUpgrade"] = 1, ["TutorialcloseGarage"] = 1,
+    };
+
+    private GameSceneFixture StartedLevel()
+    {
+        var game = new GameSceneFixture(LessonsDone);
+        while (game.World.Scenes.Active.IsHeld || !game.Level.HasStarted) game.World.Step(1 / 60f);
+        game.Run(1f);
+        // The test's own log sink keeps every line: room for them, so its list's growth is not counted.
+        LogLines.Lines.Capacity = LogLines.Lines.Count + 4096;
+        Allocations.Settle();
+        return game;
+    }
+
+    // Other first times of the level's first minute share these frames; only the named rows are the subject.
+    private static string RowsOf(AllocationProbe probe, string name) =>
+        string.Join(", ", probe.Top(100).Where(r => r.What.Contains(name, StringComparison.Ordinal)).Select(r => $"{r.What} {r.Bytes} B"));
+
+    [Fact]
+    public void A_quests_first_card_is_ready_before_play_and_so_is_its_completed_card()
+    {
+        var game = StartedLevel();
+        var quests = game.Session.Quests!;
+        var notes = game.World.FindObjectOfType<UIPanelQuestNotes>()!;
+        int slot = Enumerable.Range(0, quests.activeQuests.Count).First(i => quests.GetQuest(i).state == QuestState.Active);
+        var quest = quests.GetQuest(slot);
+
+        long passing = Allocations.Of(() => quests.AddQuestProgress(quest.questType, (quest.questGoal + 3) / 4));
+        game.Run(3f);
+        // The HUD's side of a completion, as the manager's event calls it (the manager's own save of the state is not this);
+        // the quest is still active, so the card goes back at once, to come again with the real completion.
+        long completed = Allocations.Of(() => notes.OnQuestCompleted(slot));
+        quests.AddQuestProgress(quest.questType, quest.questGoal);
+
+        Assert.Contains(notes.completedCards, c => c.questId == slot && c.card.Name == UIPanelQuestNotes.DonePrefix + slot);
+        Allocations.AssertNone(passing, "a quest's first progress card");
+        Allocations.AssertNone(completed, "a quest's completed card");
+    }
+
+    [Fact]
+    public void The_sell_zone_moving_on_to_a_block_allocates_nothing_and_arrives()
+    {
+        var game = StartedLevel();
+        var level = game.Level;
+        var zone = game.World.FindObjectOfType<SellZone>()!;
+        int index = Enumerable.Range(3, level.splineIds.Count - 3).First(i => level.splineIds[i] != level.SellBlock);
+        var target = Level.SellZonePosition(level.splineIds[index]);
+        var probe = new AllocationProbe();
+        game.World.Allocations = probe;
+
+        long move = Allocations.Of(() => level.SetSellPoint(index));
+        for (int i = 0; i < 30; i++) game.World.Step(1 / 60f);
+        var halfway = zone.Node.Position;
+        game.Run(1f);
+        game.World.Allocations = null;
+
+        Allocations.AssertNone(move, "moving the sell zone on");
+        Assert.Equal("", RowsOf(probe, nameof(SellZone)));
+        Assert.NotEqual(target, halfway);
+        Assert.True(Vector3.Distance(zone.Node.Position, target) < 1e-3f, $"the zone stands at {zone.Node.Position}, not {target}");
+        Assert.Equal(level.splineIds[index], Data.CurrentSellZone);
+    }
+}
