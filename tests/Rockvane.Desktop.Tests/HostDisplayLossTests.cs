@@ -22,7 +22,8 @@ public sealed class HostDisplayLossTests : IDisposable
         if (xvfb == null) return;
 
         // A display of our own, so that killing it touches nothing else.
-        int number = 90 + Environment.ProcessId % 100;
+        // A free number: the test runner's own display (often :99) must not be the one taken and killed.
+        int number = Enumerable.Range(90 + Environment.ProcessId % 100, 200).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
         using var server = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "800x1000x24", "+extension", "GLX", "-noreset"])
         {
             UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
