@@ -83,19 +83,38 @@ public sealed partial class UIPanelGarage : UIPanel
             UpdateStats(selected);
         }
         RefreshBars();
-        if (!UIPanelTutorial.IsDone(Data.TutorialType.selectNewTruck) && tutorial != null)
+        StartLessons();
+    }
+
+    // The lessons pick up at the first one not done: a restart between their saves would otherwise
+    // never offer the free upgrade, and the close lesson would wait for ever.
+    private void StartLessons()
+    {
+        if (tutorial == null || UIPanelTutorial.IsDone(Data.TutorialType.upgradeNewTruck))
         {
+            SetActive(freeUpgrade, false);
+            if (tutorial == null || UIPanelTutorial.IsDone(Data.TutorialType.closeGarage)) return;
             tutorial.Show();
-            if (scrollRect != null) scrollRect.Vertical = false;
-            SetActive(closeButton, false);
-            SetActive(upgradeButton, false);
-            SetActive(maxButton, false);
-            SetActive(freeUpgrade, true);
+            tutorial.StartGarageCloseTutorial();
+            return;
+        }
+        tutorial.Show();
+        if (scrollRect != null) scrollRect.Vertical = false;
+        SetActive(closeButton, false);
+        SetActive(upgradeButton, false);
+        SetActive(maxButton, false);
+        SetActive(freeUpgrade, true);
+        if (!UIPanelTutorial.IsDone(Data.TutorialType.selectNewTruck))
+        {
             // The free upgrade is for the new truck: it waits until that truck is chosen.
             if (freeUpgrade != null) freeUpgrade.Interactable = false;
             tutorial.StartSelectNewTruckTutorial();
+            return;
         }
-        else SetActive(freeUpgrade, false);
+        // The truck was chosen before the restart; choose it again if the save lost that, as its tap would.
+        if (Data.TruckSetId != Data.TruckPickFlag && SetOf(Data.TruckPickFlag) is { truckButtons.Count: > 0 } picked) picked.truckButtons[0].Click();
+        if (freeUpgrade != null) freeUpgrade.Interactable = true;
+        tutorial.StartUpgradeNewTruckTutorial();
     }
 
     private bool _bannerWasShown;
