@@ -40,6 +40,9 @@ public sealed class Scene
     /// <summary>Creates an empty root node.</summary>
     public Node CreateNode(string name) => Add(new Node(name));
 
+    /// <summary>Room for <paramref name="more"/> roots beyond those held (copies that leave a pool stand at the root while out).</summary>
+    public void ReserveRoots(int more) => _roots.EnsureCapacity(_roots.Count + more);
+
     internal void AddRoot(Node node)
     {
         node.SceneRoot = this;

@@ -242,11 +242,13 @@ public sealed class World
         var perList = new Dictionary<ActiveList, int>(ReferenceEqualityComparer.Instance);
         foreach (var c in asleep)
         {
+            // Parked pool copies are registered already but join the active lists when they come out.
+            if (!c.IsActiveAndEnabled)
+                foreach (var list in ListsOf(c.GetType())) perList[list] = perList.GetValueOrDefault(list) + 1;
             if (c.Registered) continue;
             n++;
             if (c is Collider collider) colliders.Add(collider);
             else if (c is Rigidbody) bodies++;
-            foreach (var list in ListsOf(c.GetType())) perList[list] = perList.GetValueOrDefault(list) + 1;
         }
         // A margin over the sleepers: what play makes meanwhile (a cart bought, a pickup) takes room too.
         int room = n + Math.Max(RegistryMargin, n / 4);

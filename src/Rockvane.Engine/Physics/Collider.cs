@@ -39,6 +39,9 @@ public abstract class Collider : Component
     internal bool InHash, Oversized;
     internal List<int> PairSlots = new(4);
 
+    /// <summary>Room for <paramref name="pairs"/> overlaps at once (a volume that sweeps through many), so touching them grows nothing.</summary>
+    public void ReservePairs(int pairs) => PairSlots.EnsureCapacity(pairs);
+
     internal abstract ColliderShape Shape { get; }
 
     public bool IsTrigger
@@ -152,7 +155,7 @@ public abstract class Collider : Component
         copy.MovedStep = -1;
         copy.InHash = false;
         copy.Oversized = false;
-        copy.PairSlots = new(4);
+        copy.PairSlots = new(PairSlots.Capacity);
         return copy;
     }
 }

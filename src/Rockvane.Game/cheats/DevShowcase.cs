@@ -86,10 +86,11 @@ public sealed class DevShowcase
                 }
                 break;
             case Kind.DigAndSell:
-                // Every second: four frames on the sell button when it shows, else the field held.
+                // Every second, when the sell button shows: the field let go, then four frames down on the
+                // button and up (a press that slid over from the field would be a drag, not a tap); else the field held.
                 int beat = _frame % 60;
-                var sell = beat < 5 ? Find("SellButton") : null;
-                if (sell != null) input.SetPointer(sell.ScreenRect.Center, held: beat < 4);
+                var sell = beat < 6 ? Find("SellButton") : null;
+                if (sell != null) input.SetPointer(sell.ScreenRect.Center, held: beat is >= 1 and < 5);
                 else input.SetPointer(new Vector2(size.X * 0.5f, size.Y * 0.55f), held: true);
                 break;
             case Kind.Freeze:

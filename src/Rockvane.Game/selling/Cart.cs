@@ -72,6 +72,7 @@ public sealed class Cart : Component, ISellCart
         maxCapacity = CapacityOf(level) + BonusCapacity();
         // A load never passes the capacity: room for it now, not chunk by chunk during the first loading.
         collectingChunks.EnsureCapacity((int)maxCapacity);
+        chunksHolder?.ReserveChildren((int)maxCapacity);
         UpdateColor();
     }
 
@@ -81,6 +82,7 @@ public sealed class Cart : Component, ISellCart
         PlayPoof();
         maxCapacity = CapacityOf(level) + BonusCapacity();
         collectingChunks.EnsureCapacity((int)maxCapacity);
+        chunksHolder?.ReserveChildren((int)maxCapacity);
         UpdateColor();
         ShowNewCartPanel();
         cartManager?.CheckMergeCarts();
@@ -149,10 +151,15 @@ public sealed class Cart : Component, ISellCart
                 break;
             case CartState.MoveToSellZone:
                 cartManager?.CheckMergeCarts();
-                if (!TryRerun(_toSellZone)) _toSellZone = StartRoutine(DriveToSellZone());
+                if (TryRerun(_toSellZone)) break;
+                // Stopped with the cart's routines (a merge): a new drive waits parked, so it is resumed at once.
+                _toSellZone = StartRoutine(DriveToSellZone());
+                TryRerun(_toSellZone);
                 break;
             case CartState.MoveToPlayer:
-                if (!TryRerun(_toTrain)) _toTrain = StartRoutine(DriveToTrain());
+                if (TryRerun(_toTrain)) break;
+                _toTrain = StartRoutine(DriveToTrain());
+                TryRerun(_toTrain);
                 break;
         }
     }
@@ -165,11 +172,13 @@ public sealed class Cart : Component, ISellCart
         pathFollower.FollowSpeed = 0f;
     }
 
-    // Each drive parks at its end and the next trip resumes it: a cart makes these trips all level long.
+    // Each drive waits parked and every trip resumes it: a cart makes these trips all level long. Both
+    // are made with the cart, so its first trip makes nothing in the middle of play.
     private IEnumerator DriveToSellZone()
     {
         while (true)
         {
+            yield return Wait.Park;
             var follower = pathFollower;
             var zone = cartManager?.sellZone;
             if (follower != null && zone != null)
@@ -182,7 +191,6 @@ public sealed class Cart : Component, ISellCart
                 zone.SellRoutine(this, null);
                 if (!Data.GetTutorialStatus(Data.TutorialType.capacity)) cartManager?.Tutorial.StartCapacityTutorial();
             }
-            yield return Wait.Park;
         }
     }
 
@@ -190,6 +198,7 @@ public sealed class Cart : Component, ISellCart
     {
         while (true)
         {
+            yield return Wait.Park;
             var follower = pathFollower;
             var manager = cartManager;
             if (follower != null && manager != null)
@@ -201,7 +210,6 @@ public sealed class Cart : Component, ISellCart
                 StopDriving();
                 manager.AddCart(this);
             }
-            yield return Wait.Park;
         }
     }
 
@@ -216,6 +224,8 @@ public sealed class Cart : Component, ISellCart
 
     protected override void Start()
     {
+        _toSellZone ??= StartRoutine(DriveToSellZone());
+        _toTrain ??= StartRoutine(DriveToTrain());
         PlayPoof();
         if (cart != null)
         {

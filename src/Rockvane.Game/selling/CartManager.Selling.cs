@@ -79,7 +79,7 @@ public sealed partial class CartManager
                 yield return _settle;
                 yield return _settle;
 
-                if (carts.Remove(target)) target.ChangeCartState(CartState.MoveToSellZone);
+                if (carts.RemoveSame(target)) target.ChangeCartState(CartState.MoveToSellZone);
                 // The chunks now ride in the cart: a kill from here on must resume without them in the bed.
                 Flush();
                 CheckMergeCarts();

@@ -121,10 +121,13 @@ public sealed partial class Collector : Singleton<Collector>, IChunkCollector, I
             _ownBed = null;
         }
         if (warned) ShowOverloadCube();
+        else if (HasStarted) PrepareOverloadFade();
     }
 
     protected override void OnSingletonAwake()
     {
+        // Made once, not on the level's first chunk.
+        _onChunkLanded = OnChunkLanded;
         _chunksPool ??= PoolObjects.Instance?.ChunksPool;
         overloadCube?.SetActive(false);
     }

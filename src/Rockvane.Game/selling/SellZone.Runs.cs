@@ -114,6 +114,9 @@ public sealed partial class SellZone
         _signs.EnsureCapacity(ReservedHandOvers);
         for (int i = _spareRuns.Count; i < 4; i++) _spareRuns.Push(new Run());
         _runs.EnsureCapacity(4);
+        // The chunks hop onto the sell point as its children.
+        SellPoint.ReserveChildren(ReservedHandOvers);
+        PrepareSignTexts();
     }
 
     private Ticket TakeTicket(Chunk chunk)

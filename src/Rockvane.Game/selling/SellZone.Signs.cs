@@ -85,8 +85,21 @@ public sealed partial class SellZone
 
     private static float Ease01(float t) => Eases.Evaluate(Ease.OutQuad, Math.Clamp(t / SignStep, 0f, 1f));
 
+    // "+N" for the prices a chunk pays, made with the zone: a sign shows one at every sale.
+    private const int PreparedSignTexts = 256;
+    private static string[]? _preparedSignTexts;
+
+    private static void PrepareSignTexts()
+    {
+        if (_preparedSignTexts != null) return;
+        var texts = new string[PreparedSignTexts];
+        for (int i = 0; i < texts.Length; i++) texts[i] = "+" + i.ToString(CultureInfo.InvariantCulture);
+        _preparedSignTexts = texts;
+    }
+
     private string SignText(int amount)
     {
+        if (_preparedSignTexts is { } prepared && amount >= 0 && amount < prepared.Length) return prepared[amount];
         if (!_signTexts.TryGetValue(amount, out var text))
             _signTexts[amount] = text = "+" + amount.ToString(CultureInfo.InvariantCulture);
         return text;

@@ -60,6 +60,7 @@ public sealed class UISellButton : Component
     protected override void Start()
     {
         if (button != null) (_tapPulse ??= new ReplayableTween(MakeTapPulse)).Prepare();
+        _press ??= StartRoutine(Press());
     }
 
     protected override void OnDestroy()
@@ -72,19 +73,23 @@ public sealed class UISellButton : Component
         if (_pressing) return;
         _pressing = true;
         Analytics.SetSellClicked();
-        if (!TryRerun(_press)) _press = StartRoutine(Press());
+        if (TryRerun(_press)) return;
+        // Stopped with the button's routines: a new press waits parked, so it is resumed at once.
+        _press = StartRoutine(Press());
+        TryRerun(_press);
     }
 
+    // Waits parked; each tap resumes it. Made with the button, so the level's first tap makes nothing.
     private IEnumerator Press()
     {
         while (true)
         {
+            yield return Wait.Park;
             Pulse();
             yield return _beforeClick;
             onClick.Invoke();
             yield return _afterClick;
             _pressing = false;
-            yield return Wait.Park;
         }
     }
 

@@ -29,7 +29,11 @@ public sealed class PoolObjects : Singleton<PoolObjects>
         DamageTextPool.InitializePool();
         _ = ChunksPool;
         _ = BlocksPool;
+        Node.Scene?.ReserveRoots(CopiesOutAtOnce);
     }
+
+    /// <summary>Copies out of the pools at once (signs, numbers, clones, chunks in flight), each a scene root while out.</summary>
+    public const int CopiesOutAtOnce = 256;
 
     private T FindOrAdd<T>(string name) where T : Component, new()
     {

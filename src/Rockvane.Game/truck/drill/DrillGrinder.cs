@@ -52,7 +52,8 @@ public sealed class DrillGrinder : Component
     public static DrillGrinder Create(Node head)
     {
         var node = new Node("Grinder", head) { Tag = PhysicsTags.Grinder };
-        node.AddComponent(new BoxCollider { IsTrigger = true, Size = Vector3.One });
+        // The grinder touches every fragment of a block and its neighbours at once: room for those pairs now.
+        node.AddComponent(new BoxCollider { IsTrigger = true, Size = Vector3.One }).ReservePairs(64);
         var dust = new Node("Dust", node) { LocalPosition = new Vector3(0f, 0f, 0.8f) }.AddComponent(new ParticleEmitter
         {
             StartColor = new Color(0.8f, 0.7f, 0.5f, 0.45f),
