@@ -11,7 +11,7 @@ public sealed partial class CartManager
     public const float TransferSpread = 0.75f;
 
     // Reusable: each yield starts a fresh wait, so a run allocates no wait objects.
-    private static readonly WaitSeconds _settle = new(0.1f);
+    private readonly WaitSeconds _settle = new(0.1f);
 
     public ICartChunkSource Collector { get; set; } = NoChunkSource.Instance;
 

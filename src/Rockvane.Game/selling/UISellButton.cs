@@ -16,8 +16,8 @@ public sealed class UISellButton : Component
     // Sell never moves when sell-all comes or goes, so a thumb on it never finds it gone.
     public static readonly Vector2 Size = new(400, 190);
     public const float SlotX = -274f;
-    private static readonly WaitSeconds _beforeClick = new(0.15f);
-    private static readonly WaitSeconds _afterClick = new(0.1f);
+    private readonly WaitSeconds _beforeClick = new(0.15f);
+    private readonly WaitSeconds _afterClick = new(0.1f);
 
     public Button? button;
 

@@ -77,4 +77,28 @@ public sealed class FirstTimeAllocationTests : DataTestBase
         Assert.True(Vector3.Distance(zone.Node.Position, target) < 1e-3f, $"the zone stands at {zone.Node.Position}, not {target}");
         Assert.Equal(level.splineIds[index], Data.CurrentSellZone);
     }
+
+    [Fact]
+    public void The_levels_first_sale_through_the_train_makes_nothing_in_play()
+    {
+        var game = StartedLevel();
+        var player = new ScenePlayer(game.World);
+        var zone = game.World.FindObjectOfType<SellZone>()!;
+        var probe = new AllocationProbe();
+        game.World.Allocations = probe;
+        int money = Data.Money;
+        // Digs until the bed has ore, taps SELL and lets the train load, drive, unload and come back.
+        for (int s = 0; s < 60 && zone.ShowingSigns == 0; s++)
+        {
+            player.Hold(1f);
+            if (!player.CanTap("SellButton")) continue;
+            player.Tap("SellButton");
+            for (int t = 0; t < 24 && zone.ShowingSigns == 0; t++) game.Run(0.25f);
+        }
+        game.Run(4f);
+        game.World.Allocations = null;
+
+        Assert.True(Data.Money > money, "the train's load was sold");
+        Assert.Equal("", RowsOf(probe, "Sell") + RowsOf(probe, "Cart") + RowsOf(probe, "Chunk"));
+    }
 }
