@@ -31,6 +31,8 @@ public sealed class CollectorSnapshot(Collector collector, Func<int>? cartsMoney
     /// </summary>
     public void Restore(Level level)
     {
+        // The counts are sized here, when the truck is built, not at the level's first save.
+        if (_counts.Length != level.layerSchemes.Count) _counts = new int[level.layerSchemes.Count];
         if (collector.CurrentChunksCount > 0) return;
         var saved = Data.CollectorChunks;
         if (saved.Count != level.layerSchemes.Count) return;
