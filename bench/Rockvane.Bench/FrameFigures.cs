@@ -52,6 +52,9 @@ public static class FrameFigures
         var probe = new AllocationProbe();
         world.Allocations = probe;
         int n = 0;
+        // ROCKVANE_ALLOC_PROBE_LOG=1: every charge with its frame, as it happens.
+        if (Environment.GetEnvironmentVariable("ROCKVANE_ALLOC_PROBE_LOG") == "1")
+            probe.Log = (what, bytes) => Console.WriteLine($"  frame {n}: {bytes} B {what}");
         for (; n < 200_000 && !lvl.isFinished; n++) world.Step(1 / 60f);
         world.Allocations = null;
         Console.WriteLine("main-thread allocation by who made it:");

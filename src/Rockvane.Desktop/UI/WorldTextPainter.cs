@@ -12,13 +12,14 @@ internal sealed class WorldTextPainter
 {
     private static readonly Vector2[] Ring = [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f)];
     private readonly List<WorldText> _texts = [];
-    private readonly List<EngineCamera> _cameras = [];
+    private readonly List<EngineCamera> _cameras = new(4);
 
     /// <summary>Room for every pinned label the scene holds, pooled ones included, and their glyphs.</summary>
     public void Reserve(World world, UiFont font)
     {
         var all = world.FindObjectsOfType<WorldText>(includeInactive: true);
-        _texts.EnsureCapacity(all.Count);
+        // With room to spare: a pool that grows in play (the damage numbers) adds labels after this.
+        _texts.EnsureCapacity(all.Count + 64);
         for (int i = 0; i < all.Count; i++) font.Require(all[i].Text);
     }
 
