@@ -62,6 +62,7 @@ public sealed partial class BoostHandler : Component, IBoostDrops
     {
         Random ??= World.Random.Rules;
         PreviousDamageLevelUpgrade = DamageLevelUpgrade;
+        BoostLooks.PreparePickups();
         StartRoutine(AllowLater());
     }
 

@@ -27,6 +27,25 @@ public static class BoostLooks
     public static string TermOf(BoostType type) => "boost_" + type.ToString().ToLowerInvariant();
 
     private static readonly Dictionary<BoostType, Mesh> Meshes = [];
+    private static readonly Dictionary<BoostType, string> PickupNames = [];
+
+    /// <summary>Every kind's gem and name, made when the level's boosts start: a first drop in the middle of digging would build its mesh then.</summary>
+    public static void PreparePickups()
+    {
+        foreach (var type in Enum.GetValues<BoostType>())
+        {
+            if (type is BoostType.None or BoostType.Sell) continue;
+            PickupMesh(type);
+            PickupName(type);
+        }
+    }
+
+    /// <summary>The pickup node's name ("Boost_Damage" ...), made once per kind.</summary>
+    public static string PickupName(BoostType type)
+    {
+        if (!PickupNames.TryGetValue(type, out var name)) PickupNames[type] = name = "Boost_" + type;
+        return name;
+    }
 
     /// <summary>A faceted gem with a band round its middle, one mesh per kind.</summary>
     public static Mesh PickupMesh(BoostType type)

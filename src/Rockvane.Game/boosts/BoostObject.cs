@@ -28,7 +28,7 @@ public sealed class BoostObject : Component
     /// <summary>A pickup of <paramref name="type"/> in <paramref name="scene"/>: a glowing gem in the boost's colour.</summary>
     public static BoostObject Create(BoostType type, Scene scene)
     {
-        var node = scene.CreateNode("Boost_" + type);
+        var node = scene.CreateNode(BoostLooks.PickupName(type));
         var gem = new Node("Gem", node);
         gem.AddComponent(new MeshRenderer { Mesh = BoostLooks.PickupMesh(type), Material = BoostLooks.PickupMaterial(type) });
         return node.AddComponent(new BoostObject { BoostType = type });
