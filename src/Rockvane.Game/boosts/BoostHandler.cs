@@ -49,6 +49,16 @@ public sealed partial class BoostHandler : Component, IBoostDrops
 
     private static readonly BoostType[] AllTypes = Enum.GetValues<BoostType>();
 
+    // One parked pickup per kind, made with the level, with its delivery run parked beside it: a drop
+    // comes every minute or so in the middle of digging. Waits are the handler's, reused by every run.
+    private readonly Dictionary<BoostType, Stack<BoostObject>> _parkedPickups = [];
+    private readonly WaitSeconds _cooldownWait = new(CooldownSeconds);
+    private readonly WaitSeconds _throwWait = new(ThrowDelay);
+    private readonly WaitSeconds _offerWait = new(OfferDelay);
+    private RoutineHandle? _cooldown;
+    private Func<Node?>? _target;
+    private Action<BoostObject>? _parkPickup;
+
     public float Damage => Context.Damage;
     public int SpeedLevelUpgrade => Context.SpeedLevelUpgrade;
     public int DamageLevelUpgrade => Context.DamageLevelUpgrade;
@@ -63,7 +73,43 @@ public sealed partial class BoostHandler : Component, IBoostDrops
         Random ??= World.Random.Rules;
         PreviousDamageLevelUpgrade = DamageLevelUpgrade;
         BoostLooks.PreparePickups();
+        PreparePickups();
         StartRoutine(AllowLater());
+    }
+
+    private void PreparePickups()
+    {
+        _target ??= () => Context.Target;
+        _parkPickup ??= ParkPickup;
+        _cooldown ??= StartRoutine(Cooldown());
+        foreach (var type in AllTypes)
+        {
+            if (type is BoostType.None or BoostType.Sell) continue;
+            var parked = ParkedOf(type);
+            if (parked.Count == 0) parked.Push(MakePickup(type));
+        }
+    }
+
+    private Stack<BoostObject> ParkedOf(BoostType type)
+    {
+        if (!_parkedPickups.TryGetValue(type, out var parked)) _parkedPickups[type] = parked = new Stack<BoostObject>(2);
+        return parked;
+    }
+
+    private BoostObject MakePickup(BoostType type)
+    {
+        var pickup = BoostObject.Create(type, Node.Scene!);
+        pickup.Landed = _parkPickup ??= ParkPickup;
+        pickup.PrepareTweens();
+        pickup.Delivery = StartRoutine(Deliver(pickup));
+        pickup.Park();
+        return pickup;
+    }
+
+    private void ParkPickup(BoostObject pickup)
+    {
+        pickup.Park();
+        ParkedOf(pickup.BoostType).Push(pickup);
     }
 
     private IEnumerator AllowLater()
@@ -141,30 +187,50 @@ public sealed partial class BoostHandler : Component, IBoostDrops
     {
         if (type is BoostType.None or BoostType.Sell) return;
         PreviousBoost = type;
-        var pickup = BoostObject.Create(type, Node.Scene!);
+        var parked = ParkedOf(type);
+        var pickup = parked.Count > 0 ? parked.Pop() : MakePickup(type);
+        pickup.Node.SetActive(true);
         pickup.Initialize(SpawnPosition + new Vector3(0, PopHeight, 0));
         Pickups.Add(pickup);
         pickup.Pop();
-        StartRoutine(Cooldown());
-        StartRoutine(Deliver(pickup, type));
+        // A parked run stopped with the handler's routines is made again and resumed at once.
+        if (!TryRerun(_cooldown))
+        {
+            _cooldown = StartRoutine(Cooldown());
+            TryRerun(_cooldown);
+        }
+        if (!TryRerun(pickup.Delivery))
+        {
+            pickup.Delivery = StartRoutine(Deliver(pickup));
+            TryRerun(pickup.Delivery);
+        }
     }
 
     private IEnumerator Cooldown()
     {
-        IsCooldown = true;
-        yield return Wait.Seconds(CooldownSeconds);
-        IsCooldown = false;
+        while (true)
+        {
+            yield return Wait.Park;
+            IsCooldown = true;
+            yield return _cooldownWait;
+            IsCooldown = false;
+        }
     }
 
-    private IEnumerator Deliver(BoostObject pickup, BoostType type)
+    private IEnumerator Deliver(BoostObject pickup)
     {
-        yield return Wait.Seconds(ThrowDelay);
-        if (!pickup.IsDestroyed) pickup.StartThrow(() => Context.Target);
-        yield return Wait.Seconds(OfferDelay);
-        Pickups.Remove(pickup);
-        // The boost may have been taken another way meanwhile, or its entry gone: nothing to offer then.
-        if (BoostManager == null || !Offerable(type)) yield break;
-        if (BoostManager.IsTutorial) BoostManager.UIBoostPanel.AddBoost(BoostManager.GetBoostEndless(type)!, (int)type);
-        else BoostManager.ShowOfferBoost(type);
+        while (true)
+        {
+            yield return Wait.Park;
+            var type = pickup.BoostType;
+            yield return _throwWait;
+            if (!pickup.IsDestroyed) pickup.StartThrow(_target ??= () => Context.Target);
+            yield return _offerWait;
+            Pickups.RemoveSame(pickup);
+            // The boost may have been taken another way meanwhile, or its entry gone: nothing to offer then.
+            if (BoostManager == null || !Offerable(type)) continue;
+            if (BoostManager.IsTutorial) BoostManager.UIBoostPanel.AddBoost(BoostManager.GetBoostEndless(type)!, (int)type);
+            else BoostManager.ShowOfferBoost(type);
+        }
     }
 }

@@ -18,6 +18,13 @@ public sealed class BoostObject : Component
     public bool isThrowing;
     public float throwProgress;
     private Func<Node?>? _target;
+    private ReplayableTween? _pop, _spin;
+
+    /// <summary>Takes the pickup back when it has landed (its pool); when unset it is destroyed.</summary>
+    public Action<BoostObject>? Landed { get; set; }
+
+    /// <summary>The handler's parked delivery run for this pickup, resumed at each drop.</summary>
+    internal RoutineHandle? Delivery;
 
     public Node? Target => _target?.Invoke();
 
@@ -42,11 +49,39 @@ public sealed class BoostObject : Component
     public void Pop()
     {
         Node.LocalScale = Vector3.One;
-        World.Tweens.Sequence().SetTarget(Node)
-            .Append(Node.ScaleTo(2.5f, 0.2f))
-            .Append(Node.ScaleTo(1.5f, 0.15f));
-        var gem = Node.GetChild(0);
-        gem.SpinLocal(new Vector3(0, 360, 0), 3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        PrepareTweens();
+        _pop!.Play();
+        _spin!.Play();
+    }
+
+    /// <summary>Makes the pop and the spin (paused) ahead of the drop; a pooled pickup replays them.</summary>
+    public void PrepareTweens()
+    {
+        (_pop ??= new ReplayableTween(MakePop)).Prepare();
+        (_spin ??= new ReplayableTween(MakeSpin)).Prepare();
+    }
+
+    private Tween MakePop() => World.Tweens.Sequence().SetTarget(Node)
+        .Append(Node.ScaleTo(2.5f, 0.2f))
+        .Append(Node.ScaleTo(1.5f, 0.15f));
+
+    private Tween MakeSpin() =>
+        Node.GetChild(0).SpinLocal(new Vector3(0, 360, 0), 3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+
+    /// <summary>Out of play: its tweens held, switched off, ready for the next drop of its kind.</summary>
+    public void Park()
+    {
+        isThrowing = false;
+        _pop?.Stop();
+        _spin?.Stop();
+        Node.SetActive(false);
+    }
+
+    private void Land()
+    {
+        isThrowing = false;
+        if (Landed is { } landed) landed(this);
+        else Node.Destroy();
     }
 
     public void StartThrow(Func<Node?> target)
@@ -63,16 +98,14 @@ public sealed class BoostObject : Component
         var target = Target;
         if (target == null || target.IsDestroyed)
         {
-            isThrowing = false;
-            Node.Destroy();
+            Land();
             return;
         }
         throwProgress += Time.DeltaTime / duration;
         Node.Position = ThrowPosition(startPosition, target.Position, throwProgress);
         if (throwProgress < 1f) return;
         Node.Position = target.Position;
-        isThrowing = false;
-        Node.Destroy();
+        Land();
     }
 
     protected override void OnDestroy()

@@ -97,7 +97,9 @@ public sealed class BoostDropSceneTests : DataTestBase
         Assert.True(Vector3.Distance(expected, pickup.Node.Position) < 1e-3f, $"{pickup.Node.Position} against {expected}");
 
         scene.Player.Frames(18);
-        Assert.True(pickup.IsDestroyed);
+        // Landed: back with its kind's parked pickups, out of sight.
+        Assert.False(pickup.Node.ActiveInHierarchy);
+        Assert.False(pickup.isThrowing);
         var entry = scene.Entry(type);
         Assert.False(entry.IsActive);
         int frames = 0;
