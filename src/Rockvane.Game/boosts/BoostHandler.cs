@@ -45,7 +45,7 @@ public sealed partial class BoostHandler : Component, IBoostDrops
     public Random? Random;
 
     /// <summary>Pickups in flight, for the look and for tests.</summary>
-    public readonly List<BoostObject> Pickups = [];
+    public readonly List<BoostObject> Pickups = new(4);
 
     private static readonly BoostType[] AllTypes = Enum.GetValues<BoostType>();
 

@@ -84,6 +84,7 @@ public sealed partial class UIBoost : Component
         if (BoostIcon != null) BoostIcon.Sprite = boost.Sprite;
         MakeReminders();
         PauseReminders();
+        PrepareOfferTweens();
         if (Button != null)
         {
             Button.Color = BoostLooks.ColorOf(boost.BoostType);
@@ -100,34 +101,104 @@ public sealed partial class UIBoost : Component
     public void ActivateBoostOffer()
     {
         if (Boost == null || IsLeaving) return;
-        if (_offer is { IsRunning: true }) StopRoutine(_offer);
+        if (_offer is { IsRunning: true })
+        {
+            StopRoutine(_offer);
+            _offer = null;
+        }
+        if (TryRerun(_offer)) return;
+        // The first offer of the entry, or one after a restart: a new run waits parked, so it is resumed at once.
         _offer = StartRoutine(Offer());
+        TryRerun(_offer);
     }
 
     public void SetActive() => ActivateBoostOffer();
 
+    // An offer comes every minute or so: its run waits parked between offers and its tweens are
+    // made with the entry (see PrepareOfferTweens), so an offer in the middle of digging makes nothing.
     private IEnumerator Offer()
     {
-        IsActive = true;
-        IsTimeUp = false;
-        TimerPulses = 0;
-        _shownSeconds = -1;
-        PauseReminders();
-        if (Button != null) BoostTweens.Bump(World, Button, 1.25f, 0.2f, 0.2f);
-        yield return Wait.Seconds(OfferStartDelay);
-        Notify(OnTimerStarted);
-        CurrentTime = OfferSeconds;
-        Notify(OnTimerChanged);
-        while (CurrentTime > 0f)
+        while (true)
         {
-            yield return null;
-            CurrentTime -= Time.DeltaTime;
+            yield return Wait.Park;
+            IsActive = true;
+            IsTimeUp = false;
+            TimerPulses = 0;
+            _shownSeconds = -1;
+            PauseReminders();
+            if (Button != null)
+            {
+                World.Tweens.KillTarget(Button);
+                OfferBump.Play();
+            }
+            yield return _offerStart;
+            Notify(OnTimerStarted);
+            CurrentTime = OfferSeconds;
             Notify(OnTimerChanged);
+            while (CurrentTime > 0f)
+            {
+                yield return null;
+                CurrentTime -= Time.DeltaTime;
+                Notify(OnTimerChanged);
+            }
+            Notify(OnTimerEnded);
+            IsActive = false;
         }
-        Notify(OnTimerEnded);
-        IsActive = false;
-        _offer = null;
     }
+
+    private readonly WaitSeconds _offerStart = new(OfferStartDelay);
+    private ReplayableTween? _offerBump, _goldShow, _goldHide, _timerPulse;
+    private ReplayableTween OfferBump => _offerBump ??= new ReplayableTween(MakeOfferBump);
+    private ReplayableTween GoldShow => _goldShow ??= new ReplayableTween(MakeGoldShow);
+    private ReplayableTween GoldHide => _goldHide ??= new ReplayableTween(MakeGoldHide);
+    private ReplayableTween TimerPulse => _timerPulse ??= new ReplayableTween(MakeTimerPulse);
+
+    /// <summary>The offer's bump, the gold tab's slide out and back and the countdown's pulse, made paused ahead of the first offer.</summary>
+    private void PrepareOfferTweens()
+    {
+        if (NodeOrNull?.World == null) return;
+        // The countdown's texts are a static table, built at its first touch: here, not at the first offer.
+        _ = TimerTexts.Length;
+        if (_offer == null && IsActiveAndEnabled) _offer = StartRoutine(Offer());
+        if (Button != null) OfferBump.Prepare();
+        if (GoldPanel == null) return;
+        GoldShow.Prepare();
+        GoldHide.Prepare();
+        if (Timer != null) TimerPulse.Prepare();
+    }
+
+    // Targeted at this entry, not its widgets: a kill of the button's or the tab's other tweens leaves these kept.
+    private Tweener<Vector2> ScaleOf(Widget w, float scale, float duration) =>
+        World.Tweens.To(this, () => w.LocalScale, v => w.LocalScale = v, new Vector2(scale), duration);
+
+    private Tweener<float> MoveXOf(Widget w, float x, float duration) =>
+        World.Tweens.To(this, () => w.AnchoredPosition.X, v => w.AnchoredPosition = w.AnchoredPosition with { X = v }, x, duration);
+
+    private Tween MakeOfferBump() => World.Tweens.Sequence().SetTarget(this)
+        .Append(ScaleOf(Button!, 1.25f, 0.2f))
+        .Append(ScaleOf(Button!, 1f, 0.2f));
+
+    private Tween MakeGoldShow()
+    {
+        var seq = World.Tweens.Sequence().SetTarget(this).Append(MoveXOf(GoldPanel!, GoldTabOutX, 0.5f));
+        if (Plus != null) seq.Append(ScaleOf(Plus, 1f, 0.1f));
+        if (Timer != null) seq.Join(ScaleOf(Timer, 1f, 0.1f));
+        return seq;
+    }
+
+    private Tween MakeGoldHide()
+    {
+        var seq = World.Tweens.Sequence().SetTarget(this);
+        if (Plus != null) seq.Append(ScaleOf(Plus, 0f, 0.1f));
+        if (Timer != null) seq.Join(ScaleOf(Timer, 0f, 0.1f));
+        seq.Append(MoveXOf(GoldPanel!, 0f, 0.5f));
+        // Tucked away it would still peek out round the button: it goes until the next offer.
+        var tab = GoldPanel!;
+        seq.AppendCallback(() => tab.SetActive(false));
+        return seq;
+    }
+
+    private Tween MakeTimerPulse() => ScaleOf(Timer!, 1.1f, 0.5f).SetLoops(10, LoopType.Yoyo);
 
     /// <summary>Tap: the confirm panel offers this boost (with the gold tab while the offer runs).</summary>
     public void BoostConfirm()
@@ -205,6 +276,7 @@ public sealed partial class UIBoost : Component
     {
         if (Button == null || IsLeaving) return;
         World.Tweens.KillTarget(Button);
+        _offerBump?.Stop();
         PauseReminders();
         if (IsActive)
         {
@@ -257,31 +329,28 @@ public sealed partial class UIBoost : Component
     {
         if (GoldPanel == null) return;
         World.Tweens.KillTarget(GoldPanel);
+        _goldHide?.Stop();
         GoldPanel.SetActive(true);
         if (Plus != null) Plus.LocalScale = Vector2.Zero;
         if (Timer != null) Timer.LocalScale = Vector2.Zero;
-        var seq = World.Tweens.Sequence().SetTarget(GoldPanel).Append(BoostTweens.MoveXTo(World, GoldPanel, GoldTabOutX, 0.5f));
-        if (Plus != null) seq.Append(BoostTweens.ScaleTo(World, Plus, 1f, 0.1f));
-        if (Timer != null) seq.Join(BoostTweens.ScaleTo(World, Timer, 1f, 0.1f));
+        GoldShow.Play();
     }
 
     public void HideGoldPanel()
     {
         if (GoldPanel == null || !GoldPanel.Active) return;
         World.Tweens.KillTarget(GoldPanel);
-        var seq = World.Tweens.Sequence().SetTarget(GoldPanel);
-        if (Plus != null) seq.Append(BoostTweens.ScaleTo(World, Plus, 0f, 0.1f));
-        if (Timer != null) seq.Join(BoostTweens.ScaleTo(World, Timer, 0f, 0.1f));
-        seq.Append(BoostTweens.MoveXTo(World, GoldPanel, 0f, 0.5f));
-        // Tucked away it would still peek out round the button: it goes until the next offer.
-        var tab = GoldPanel;
-        seq.AppendCallback(() => tab.SetActive(false));
+        _goldShow?.Stop();
+        GoldHide.Play();
     }
 
     private void ResetGoldPanel()
     {
         if (GoldPanel == null) return;
         World.Tweens.KillTarget(GoldPanel);
+        _goldShow?.Stop();
+        _goldHide?.Stop();
+        _timerPulse?.Stop();
         GoldPanel.AnchoredPosition = GoldPanel.AnchoredPosition with { X = 0f };
         GoldPanel.SetActive(false);
         if (Plus != null) Plus.LocalScale = Vector2.Zero;
@@ -303,7 +372,7 @@ public sealed partial class UIBoost : Component
         if (IsTimeUp || Timer == null) return;
         IsTimeUp = true;
         TimerPulses++;
-        BoostTweens.Pulse(World, Timer, 1.1f, 0.5f, 5);
+        TimerPulse.Play();
     }
 
     private static void Notify(List<Action> listeners)

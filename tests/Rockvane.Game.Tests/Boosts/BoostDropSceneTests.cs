@@ -126,4 +126,36 @@ public sealed class BoostDropSceneTests : DataTestBase
         Assert.False(scene.Panel.HasEntry(BoostType.Speed));
         Assert.DoesNotContain(scene.Panel.AvailableBoosts, e => e.IsActive);
     }
+
+    [Fact]
+    public void A_drop_takes_its_kinds_pickup_made_with_the_level_and_delivers_and_offers_it_without_allocating()
+    {
+        var scene = new BoostScene();
+        scene.Player.Seconds(BoostReactivateOffer.DefaultTime + 0.5f);
+        var entry = scene.Entry(BoostType.Speed);
+        var probe = new Engine.AllocationProbe();
+        scene.Game.World.Allocations = probe;
+        // Two drops of one kind, the cooldown run out between them, each delivered and its offer run to the end.
+        BoostObject? first = null;
+        long spawning = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            spawning += Allocations.Of(() => scene.Handler.SpawnBoost(BoostType.Speed));
+            var pickup = Assert.Single(scene.Handler.Pickups);
+            if (first == null) first = pickup;
+            else Assert.Same(first, pickup);
+            scene.Player.Seconds(BoostHandler.ThrowDelay + BoostHandler.OfferDelay + 0.5f);
+            Assert.Empty(scene.Handler.Pickups);
+            Assert.False(pickup.Node.ActiveInHierarchy);
+            Assert.True(entry.IsActive, "the panel offers the boost");
+            scene.Player.Seconds(BoostHandler.CooldownSeconds);
+            Assert.False(entry.IsActive);
+            Assert.False(scene.Handler.IsCooldown);
+        }
+        scene.Game.World.Allocations = null;
+
+        Allocations.AssertNone(spawning, "two drops");
+        string rows = string.Join(", ", probe.Top(100).Where(r => r.What.Contains("Boost")).Select(r => $"{r.What} {r.Bytes} B"));
+        Assert.True(rows == "", rows);
+    }
 }
