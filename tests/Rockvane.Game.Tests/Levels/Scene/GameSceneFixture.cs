@@ -21,6 +21,14 @@ internal sealed class GameSceneFixture
     public CartManager Carts => World.FindObjectOfType<CartManager>()!;
 
     /// <summary>The ad network as every scene test meets it: no consent screen in the way (tests that want it say so).</summary>
+    /// <summary>A level-8 save with every lesson of the level and the garage done: steady play, nothing in the way.</summary>
+    public static Dictionary<string, int> Level8LessonsDone() => new()
+    {
+        ["Level"] = 8, ["IsReview"] = 1, ["Tutorialmove"] = 1, ["TutorialbuyCart"] = 1, ["Tutorialsell"] = 1, ["Tutorialcapacity"] = 1,
+        ["Tutorialdamage"] = 1, ["TutorialmergeCart"] = 1, ["TutorialsellAllButton"] = 1, ["TutorialselectTruck"] = 1,
+        ["TutorialfreeUpgrade"] = 1, ["TutorialcloseGarage"] = 1,
+    };
+
     public static readonly AdNetworkSettings QuietAds = AdNetworkSettings.Default with { ConsentRegion = false };
 
     public GameSceneFixture(Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, bool autoplay = false, IAudioService? audio = null, string? dataDir = null, string? language = null, bool dev = false, string? reportBase = null, Dictionary<string, string>? rawStrings = null, string waitFor = Scenes.Game, string? abSample = null, string? scene = null, AdNetworkSettings? ads = null)

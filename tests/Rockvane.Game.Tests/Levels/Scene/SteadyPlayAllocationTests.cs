@@ -7,12 +7,7 @@ namespace Rockvane.Game.Tests.Levels.Scene;
 [Collection(StaticStateCollection.Name)]
 public sealed class SteadyPlayAllocationTests : DataTestBase
 {
-    private static readonly Dictionary<string, int> LessonsDone = new()
-    {
-        ["Level"] = 8, ["IsReview"] = 1, ["Tutorialmove"] = 1, ["TutorialbuyCart"] = 1, ["Tutorialsell"] = 1, ["Tutorialcapacity"] = 1,
-        ["Tutorialdamage"] = 1, ["TutorialmergeCart"] = 1, ["TutorialsellAllButton"] = 1, ["TutorialselectTruck"] = 1,
-        ["TutorialfreeUpgrade"] = 1, ["TutorialcloseGarage"] = 1,
-    };
+    private static Dictionary<string, int> LessonsDone => GameSceneFixture.Level8LessonsDone();
 
     [Fact]
     public void Digging_and_selling_for_a_long_stretch_allocates_nothing()
