@@ -122,7 +122,7 @@ public static partial class Data
     }
 
     /// <summary>
-    /// Reads every plain value once at boot, so each key's stored form exists before play: a key first
+    /// Reads every plain value once (a level build calls it), so each key's stored form exists before play: a key first
     /// written in the middle of a level (the first gold bar) would build it then. Keys with an index
     /// (per quest, per upgrade) are made by their first use.
     /// </summary>

@@ -15,7 +15,6 @@ public static class GameBootstrap
         var prefs = new JsonFilePreferenceStore(options.DataDir);
         services.Preferences = prefs;
         Data.Use(prefs);
-        Data.PrepareKeys();
 
         // The saved language is applied by the boot scene's SceneLoadingSingleton.
         services.Localization = LocalizationLoader.Load(services.Text);

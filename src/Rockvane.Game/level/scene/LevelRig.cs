@@ -41,6 +41,8 @@ public abstract partial class LevelRig
     public void Begin(Scene scene, GameSession session)
     {
         (Scene, Session) = (scene, session);
+        // Behind the loading screen, not at boot, where it would hold back the first frame (about 10 ms the first time).
+        Data.PrepareKeys();
         PhysicsLayers.Configure(scene.World.Physics);
         Lighting = scene.CreateNode("Sun").AddComponent(new Lighting());
         Pools = scene.Add(new Node("PoolObjects")).AddComponent<PoolObjects>();
