@@ -21,6 +21,11 @@ internal sealed class WorldTextPainter
         // With room to spare: a pool that grows in play (the damage numbers) adds labels after this.
         _texts.EnsureCapacity(all.Count + 64);
         for (int i = 0; i < all.Count; i++) font.Require(all[i].Text);
+        // The world keeps a list per kind asked for; both are asked for now, not at the first label in play.
+        world.CollectActive(_texts);
+        world.CollectActive(_cameras);
+        _texts.Clear();
+        _cameras.Clear();
     }
 
     /// <summary>Gathers this frame's labels and notes their glyphs for the font.</summary>

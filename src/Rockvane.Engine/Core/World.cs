@@ -320,7 +320,12 @@ public sealed class World
             if (c != null && c.ListedIn == this && kind.IsInstanceOfType(c)) list.Add(c);
         }
         _kinds.Add(kind, list);
-        _listsOfType.Clear();
+        // The types already known gain the new kind now: forgetting them all would make each build its
+        // lists again at its next enabling, in the middle of play (a kind is added on a system's first look).
+        var covered = new List<Type>();
+        foreach (var type in _listsOfType.Keys)
+            if (kind.IsAssignableFrom(type)) covered.Add(type);
+        foreach (var type in covered) _listsOfType[type] = [.. _listsOfType[type], list];
         return list;
     }
 

@@ -92,7 +92,15 @@ public sealed class UIPanelQuestNotes : Component
     private QuestNotification Spare(QuestNotification card)
     {
         parent?.Remove(card.card);
+        // Laid out now: kept apart from the HUD, the renderer's first look over the scene does not see it.
+        MeasureLabels(card.card);
         return card;
+    }
+
+    private static void MeasureLabels(Widget w)
+    {
+        if (w is Label label) _ = label.Lines;
+        for (int i = 0; i < w.ChildCount; i++) MeasureLabels(w.GetChild(i));
     }
 
     /// <summary>A progress card passes by.</summary>

@@ -160,4 +160,25 @@ public class ActiveListsTests
         world.Step(1 / 60f);
         Assert.Equal(["tAwake", "tOnEnable", "tStart", "tUpdate"], log);
     }
+
+    [Fact]
+    public void A_kind_first_asked_for_in_play_joins_the_known_types_and_an_enabling_after_it_allocates_nothing()
+    {
+        var world = NewWorld();
+        var a = Add<InheritsUpdate>(world, "a");
+        var b = Add<InheritsUpdate>(world, "b");
+        b.Node.SetActive(false);
+        world.Step(1 / 60f);
+        var found = new List<UpdatesInBase>(4);
+        world.CollectActive(found); // a new kind, after the type's lists were made
+        Assert.Equal([a], found);
+
+        long enabling = Allocations.Of(() => b.Node.SetActive(true));
+        found.Clear();
+        world.CollectActive(found);
+
+        Assert.Equal([a, b], found);
+        Allocations.AssertNone(enabling, "enabling a known type after a new kind");
+    }
 }
+
