@@ -244,6 +244,7 @@ public sealed partial class UIBoost : Component
     {
         AudioManager.Instance?.PlayBoosterClip();
         PauseReminders();
+        _offerBump?.Stop();
         if (Button != null) BoostTweens.Bump(World, Button, 1.2f, 0.15f, 0.08f);
     }
 
@@ -254,6 +255,8 @@ public sealed partial class UIBoost : Component
         if (_offer is { IsRunning: true }) StopRoutine(_offer);
         _offer = null;
         IsActive = false;
+        _offerBump?.Stop();
+        _timerPulse?.Stop();
         HideGoldPanel();
         if (Button != null) Button.Interactable = false;
         yield return Wait.Seconds(0.5f);
