@@ -30,7 +30,11 @@ public sealed class MemoryLogSink : ILogSink
 {
     public List<(LogLevel Level, string Message)> Lines { get; } = [];
 
-    public void Write(LogLevel level, string message) => Lines.Add((level, message));
+    // A boot may log from a content-loading worker and the main thread at once.
+    public void Write(LogLevel level, string message)
+    {
+        lock (Lines) Lines.Add((level, message));
+    }
 
     public bool Contains(string fragment) => Lines.Exists(l => l.Message.Contains(fragment, StringComparison.Ordinal));
 }
