@@ -220,8 +220,9 @@ public static class MapScene
         loop.SetActive(false);
         map.LoopButton = loop;
 
-        // A soft ribbon keeps the title readable over the islands scrolling under it.
-        var ribbon = canvas.Root.Add(new Image("MapTitleRibbon", Sprites.Rounded) { Color = new Color(0.11f, 0.14f, 0.25f, 0.45f), CornerRadius = 70 });
+        // A ribbon keeps the title readable over the islands scrolling under it: dense enough that a tile's
+        // number passing behind it does not read through the title.
+        var ribbon = canvas.Root.Add(new Image("MapTitleRibbon", Sprites.Rounded) { Color = new Color(0.11f, 0.14f, 0.25f, 0.8f), CornerRadius = 70 });
         ribbon.AnchorMin = ribbon.AnchorMax = new Vector2(0.5f, 0f);
         ribbon.Pivot = new Vector2(0.5f, 0f);
         ribbon.AnchoredPosition = new Vector2(0, 80);

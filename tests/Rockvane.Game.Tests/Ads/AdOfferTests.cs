@@ -8,7 +8,7 @@ namespace Rockvane.Game.Tests.Ads;
 
 /// <summary>The ad offer's two layouts and payouts, the watch-an-ad button, and the reward each rewarded card names.</summary>
 [Collection(StaticStateCollection.Name)]
-public sealed class AdOfferTests
+public sealed class AdOfferTests : DataTestBase
 {
     private static readonly AdNetworkSettings Instant = GameSceneFixture.QuietAds with { LoadSeconds = 0f };
 
