@@ -168,6 +168,36 @@ public abstract class Component
         World.Routines.Rerun(handle);
         return true;
     }
+
+    /// <summary>Starts, unless it stands, a run written as a loop that yields <see cref="Wait.Park"/> first: it parks at once, ready for <see cref="Resume{TOwner}(ref RoutineHandle?, Func{TOwner, IEnumerator})"/>.</summary>
+    public void StartParked<TOwner>(ref RoutineHandle? handle, Func<TOwner, IEnumerator> make) where TOwner : Component =>
+        handle ??= StartRoutine(make((TOwner)this));
+
+    /// <summary>
+    /// Resumes <paramref name="handle"/>, a run written as a loop that yields <see cref="Wait.Park"/> first and then
+    /// does one pass; when there is none (never started, or stopped with this component's routines) a new one is
+    /// started from <paramref name="make"/>, parks at once and is resumed. Pass a static delegate kept in a field
+    /// and used for <see cref="StartParked{TOwner}"/> too: made with the owner, a resume allocates nothing.
+    /// </summary>
+    public void Resume<TOwner>(ref RoutineHandle? handle, Func<TOwner, IEnumerator> make) where TOwner : Component
+    {
+        if (TryRerun(handle)) return;
+        handle = StartRoutine(make((TOwner)this));
+        TryRerun(handle);
+    }
+
+    /// <summary>As <see cref="StartParked{TOwner}"/> for a run made with <paramref name="state"/>.</summary>
+    public void StartParked<TOwner, TState>(ref RoutineHandle? handle, TState state, Func<TOwner, TState, IEnumerator> make) where TOwner : Component =>
+        handle ??= StartRoutine(make((TOwner)this, state));
+
+    /// <summary>As <see cref="Resume{TOwner}(ref RoutineHandle?, Func{TOwner, IEnumerator})"/> for a run made with <paramref name="state"/>.</summary>
+    public void Resume<TOwner, TState>(ref RoutineHandle? handle, TState state, Func<TOwner, TState, IEnumerator> make) where TOwner : Component
+    {
+        if (TryRerun(handle)) return;
+        handle = StartRoutine(make((TOwner)this, state));
+        TryRerun(handle);
+    }
+
     public void StopRoutine(RoutineHandle handle) => World.Routines.Stop(handle);
     public void StopAllRoutines() => World.Routines.StopAll(this);
 

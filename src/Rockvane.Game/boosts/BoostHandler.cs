@@ -56,6 +56,8 @@ public sealed partial class BoostHandler : Component, IBoostDrops
     private readonly WaitSeconds _throwWait = new(ThrowDelay);
     private readonly WaitSeconds _offerWait = new(OfferDelay);
     private RoutineHandle? _cooldown;
+    private static readonly Func<BoostHandler, IEnumerator> CooldownOf = static h => h.Cooldown();
+    private static readonly Func<BoostHandler, BoostObject, IEnumerator> DeliveryOf = static (h, p) => h.Deliver(p);
     private Func<Node?>? _target;
     private Action<BoostObject>? _parkPickup;
 
@@ -79,9 +81,9 @@ public sealed partial class BoostHandler : Component, IBoostDrops
 
     private void PreparePickups()
     {
+        // The throw's target look-up is made here, not at the first delivery.
         _target ??= () => Context.Target;
-        _parkPickup ??= ParkPickup;
-        _cooldown ??= StartRoutine(Cooldown());
+        StartParked(ref _cooldown, CooldownOf);
         foreach (var type in AllTypes)
         {
             if (type is BoostType.None or BoostType.Sell) continue;
@@ -101,7 +103,7 @@ public sealed partial class BoostHandler : Component, IBoostDrops
         var pickup = BoostObject.Create(type, Node.Scene!);
         pickup.Landed = _parkPickup ??= ParkPickup;
         pickup.PrepareTweens();
-        pickup.Delivery = StartRoutine(Deliver(pickup));
+        StartParked(ref pickup.Delivery, pickup, DeliveryOf);
         pickup.Park();
         return pickup;
     }
@@ -193,17 +195,8 @@ public sealed partial class BoostHandler : Component, IBoostDrops
         pickup.Initialize(SpawnPosition + new Vector3(0, PopHeight, 0));
         Pickups.Add(pickup);
         pickup.Pop();
-        // A parked run stopped with the handler's routines is made again and resumed at once.
-        if (!TryRerun(_cooldown))
-        {
-            _cooldown = StartRoutine(Cooldown());
-            TryRerun(_cooldown);
-        }
-        if (!TryRerun(pickup.Delivery))
-        {
-            pickup.Delivery = StartRoutine(Deliver(pickup));
-            TryRerun(pickup.Delivery);
-        }
+        Resume(ref _cooldown, CooldownOf);
+        Resume(ref pickup.Delivery, pickup, DeliveryOf);
     }
 
     private IEnumerator Cooldown()

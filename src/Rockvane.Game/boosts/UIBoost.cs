@@ -36,6 +36,7 @@ public sealed partial class UIBoost : Component
     public bool IsLeaving { get; private set; }
 
     private RoutineHandle? _offer;
+    private static readonly Func<UIBoost, IEnumerator> OfferOf = static entry => entry.Offer();
     private bool? _adReady;
     private int _shownSeconds = -1;
     private Action? _onGetRewards, _onSkip;
@@ -106,10 +107,7 @@ public sealed partial class UIBoost : Component
             StopRoutine(_offer);
             _offer = null;
         }
-        if (TryRerun(_offer)) return;
-        // The first offer of the entry, or one after a restart: a new run waits parked, so it is resumed at once.
-        _offer = StartRoutine(Offer());
-        TryRerun(_offer);
+        Resume(ref _offer, OfferOf);
     }
 
     public void SetActive() => ActivateBoostOffer();
@@ -159,7 +157,7 @@ public sealed partial class UIBoost : Component
         if (NodeOrNull?.World == null) return;
         // The countdown's texts are a static table, built at its first touch: here, not at the first offer.
         _ = TimerTexts.Length;
-        if (_offer == null && IsActiveAndEnabled) _offer = StartRoutine(Offer());
+        if (IsActiveAndEnabled) StartParked(ref _offer, OfferOf);
         if (Button != null) OfferBump.Prepare();
         if (GoldPanel == null) return;
         GoldShow.Prepare();

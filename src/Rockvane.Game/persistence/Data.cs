@@ -43,6 +43,7 @@ public static partial class Data
 
     public static void Set(string key, int value)
     {
+        if (_readingKeysOnly) { Prefixed(key); return; }
         (_ValuesIntCache ??= new(MemoryPreferenceStore.ReservedKeys, StringComparer.Ordinal))[key] = value;
         _store.SetInt(Prefixed(key), value);
     }
@@ -58,6 +59,7 @@ public static partial class Data
 
     public static void Set(string key, float value)
     {
+        if (_readingKeysOnly) { Prefixed(key); return; }
         (_ValuesFloatCache ??= new(MemoryPreferenceStore.ReservedKeys, StringComparer.Ordinal))[key] = value;
         _store.SetFloat(Prefixed(key), value);
     }
@@ -73,6 +75,7 @@ public static partial class Data
 
     public static void Set(string key, string value)
     {
+        if (_readingKeysOnly) { Prefixed(key); return; }
         (_ValuesStringCache ??= new(MemoryPreferenceStore.ReservedKeys, StringComparer.Ordinal))[key] = value;
         _store.SetString(Prefixed(key), value);
     }
@@ -80,6 +83,7 @@ public static partial class Data
     /// <summary>As <see cref="Set(string, string)"/> from characters: the store keeps them in a buffer of the key's own, so no string is made.</summary>
     public static void SetText(string key, ReadOnlySpan<char> value)
     {
+        if (_readingKeysOnly) { Prefixed(key); return; }
         _ValuesStringCache?.Remove(key);
         _store.SetText(Prefixed(key), value);
     }
@@ -128,13 +132,21 @@ public static partial class Data
     /// </summary>
     public static void PrepareKeys()
     {
-        foreach (var property in typeof(Data).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        // Some reads write (an empty cart list counts as the first cart bought): meanwhile writes only make their key.
+        _readingKeysOnly = true;
+        try
         {
-            if (!property.CanRead || property.GetIndexParameters().Length > 0) continue;
-            try { property.GetValue(null); }
-            catch (System.Reflection.TargetInvocationException) { /* a bad stored value reads as its default later and says so then */ }
+            foreach (var property in typeof(Data).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            {
+                if (!property.CanRead || property.GetIndexParameters().Length > 0) continue;
+                try { property.GetValue(null); }
+                catch (System.Reflection.TargetInvocationException) { /* a bad stored value reads as its default later and says so then */ }
+            }
         }
+        finally { _readingKeysOnly = false; }
     }
+
+    private static bool _readingKeysOnly;
 
     private static string Prefixed(string key)
     {
@@ -148,5 +160,8 @@ public static partial class Data
 
     // The three direct keys skip the prefix and the caches.
     private static string GetDirect(string key) => _store.GetString(key, "");
-    private static void SetDirect(string key, string value) => _store.SetString(key, value);
+    private static void SetDirect(string key, string value)
+    {
+        if (!_readingKeysOnly) _store.SetString(key, value);
+    }
 }

@@ -151,15 +151,10 @@ public sealed class Cart : Component, ISellCart
                 break;
             case CartState.MoveToSellZone:
                 cartManager?.CheckMergeCarts();
-                if (TryRerun(_toSellZone)) break;
-                // Stopped with the cart's routines (a merge): a new drive waits parked, so it is resumed at once.
-                _toSellZone = StartRoutine(DriveToSellZone());
-                TryRerun(_toSellZone);
+                Resume(ref _toSellZone, ToSellZoneOf);
                 break;
             case CartState.MoveToPlayer:
-                if (TryRerun(_toTrain)) break;
-                _toTrain = StartRoutine(DriveToTrain());
-                TryRerun(_toTrain);
+                Resume(ref _toTrain, ToTrainOf);
                 break;
         }
     }
@@ -171,6 +166,9 @@ public sealed class Cart : Component, ISellCart
         pathFollower.Follow = false;
         pathFollower.FollowSpeed = 0f;
     }
+
+    private static readonly Func<Cart, IEnumerator> ToSellZoneOf = static c => c.DriveToSellZone();
+    private static readonly Func<Cart, IEnumerator> ToTrainOf = static c => c.DriveToTrain();
 
     // Each drive waits parked and every trip resumes it: a cart makes these trips all level long. Both
     // are made with the cart, so its first trip makes nothing in the middle of play.
@@ -224,8 +222,8 @@ public sealed class Cart : Component, ISellCart
 
     protected override void Start()
     {
-        _toSellZone ??= StartRoutine(DriveToSellZone());
-        _toTrain ??= StartRoutine(DriveToTrain());
+        StartParked(ref _toSellZone, ToSellZoneOf);
+        StartParked(ref _toTrain, ToTrainOf);
         PlayPoof();
         if (cart != null)
         {

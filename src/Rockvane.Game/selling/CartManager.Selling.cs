@@ -19,7 +19,9 @@ public sealed partial class CartManager
     // level's first sale makes no routine in the middle of play.
     private RoutineHandle? _loadingRun;
 
-    private void PrepareLoadingRun() => _loadingRun = StartRoutine(LoadingRun());
+    private static readonly Func<CartManager, IEnumerator> LoadingRunOf = static m => m.LoadingRun();
+
+    private void PrepareLoadingRun() => StartParked(ref _loadingRun, LoadingRunOf);
 
     /// <summary>A loading run is in progress.</summary>
     public bool isSell;
@@ -43,12 +45,7 @@ public sealed partial class CartManager
         if (IsBonusLevel || isSell) return;
         isSell = true;
         onCartsChanged?.Invoke();
-        if (!TryRerun(_loadingRun))
-        {
-            // Stopped with the manager's routines: a new one parks at once, so it is run again straight away.
-            PrepareLoadingRun();
-            TryRerun(_loadingRun);
-        }
+        Resume(ref _loadingRun, LoadingRunOf);
         if (!Data.GetTutorialStatus(Data.TutorialType.sell)) Tutorial.StopSellTutorial();
     }
 

@@ -76,7 +76,7 @@ public sealed partial class CartManager : Component
     protected override void Start()
     {
         if (IsBonusLevel) return;
-        if (_loadingRun == null) PrepareLoadingRun();
+        PrepareLoadingRun();
         RecalculateFollowDistance();
         HookTruck();
         if (Data.GetTutorialStatus(Data.TutorialType.buyCart)) RestoreCarts();

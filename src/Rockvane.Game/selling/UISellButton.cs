@@ -31,6 +31,7 @@ public sealed class UISellButton : Component
     // The tap's pulse and its press run once per sale: both are made once and replayed.
     private ReplayableTween? _tapPulse;
     private RoutineHandle? _press;
+    private static readonly Func<UISellButton, IEnumerator> PressOf = static b => b.Press();
     private Action? _onTap;
 
     /// <summary>A press is being handled.</summary>
@@ -60,7 +61,7 @@ public sealed class UISellButton : Component
     protected override void Start()
     {
         if (button != null) (_tapPulse ??= new ReplayableTween(MakeTapPulse)).Prepare();
-        _press ??= StartRoutine(Press());
+        StartParked(ref _press, PressOf);
     }
 
     protected override void OnDestroy()
@@ -73,10 +74,7 @@ public sealed class UISellButton : Component
         if (_pressing) return;
         _pressing = true;
         Analytics.SetSellClicked();
-        if (TryRerun(_press)) return;
-        // Stopped with the button's routines: a new press waits parked, so it is resumed at once.
-        _press = StartRoutine(Press());
-        TryRerun(_press);
+        Resume(ref _press, PressOf);
     }
 
     // Waits parked; each tap resumes it. Made with the button, so the level's first tap makes nothing.

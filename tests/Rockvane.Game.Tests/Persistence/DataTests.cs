@@ -390,4 +390,16 @@ public sealed class DataTests : DataTestBase
         Assert.Equal([3, 0, 12], CollectorChunks);
         Assert.Equal(99, Data.Money);
     }
+
+    [Fact]
+    public void Preparing_the_keys_of_a_fresh_save_writes_nothing_and_leaves_every_value_as_it_reads()
+    {
+        Data.PrepareKeys();
+
+        // An empty cart list reads as one cart that counts as the first bought: a read, not a write.
+        Assert.False(Store.HasUnsavedChanges);
+        Assert.Equal(0UL, Store.ContentHash());
+        Assert.Equal([0], Data.carts);
+    }
 }
+
